@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace PuttyLab.Engine.Scene;
+
+/// <summary>Euler angles in degrees applied z, then x, then y (roll, pitch, yaw), the usual order for a y-up world.</summary>
+public static class EulerMath
+{
+    private const float Deg = 180f / MathF.PI;
+    private const float Rad = MathF.PI / 180f;
+
+    public static Quaternion FromEulerDegrees(Vector3 e) =>
+        Quaternion.CreateFromYawPitchRoll(e.Y * Rad, e.X * Rad, e.Z * Rad);
+
+    public static Vector3 ToEulerDegrees(Quaternion q)
+    {
+        // inverse of CreateFromYawPitchRoll: R = Rz * Rx * Ry in row-vector form
+        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        float x = MathF.Abs(sinX) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinX) : MathF.Asin(sinX);
+        float y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        float z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));
+    }
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees < 0f) degrees += 360f;
+        return degrees;
+    }
+}
