@@ -71,13 +71,17 @@ public sealed class TextResources
     public string Find(string name)
     {
         CheckName(name);
-        if (TryFind(name, out var path)) return path;
-        throw new FileNotFoundException($"No shipped file '{name}' in '{RootFolder}'.", Path.Combine(RootFolder, name));
+        if (TryFind(name, out var path, out bool ambiguous)) return path;
+        string why = ambiguous ? $"More than one shipped file is named '{name}' with some extension" : $"No shipped file '{name}'";
+        throw new FileNotFoundException($"{why} in '{RootFolder}'.", Path.Combine(RootFolder, name));
     }
 
-    private bool TryFind(string name, out string path)
+    private bool TryFind(string name, out string path) => TryFind(name, out path, out _);
+
+    private bool TryFind(string name, out string path, out bool ambiguous)
     {
         path = "";
+        ambiguous = false;
         if (SafeFileName.RelativePathProblem(name) is not null) return false;
         string exact = Path.Combine(RootFolder, name);
         if (File.Exists(exact)) { path = exact; return true; }
@@ -90,7 +94,7 @@ public sealed class TextResources
         {
             if (Path.GetFileNameWithoutExtension(candidate) != stem) continue;
             // two files with one stem: the name is ambiguous, so neither is taken
-            if (found is not null) return false;
+            if (found is not null) { ambiguous = true; return false; }
             found = candidate;
         }
         if (found is null) return false;

@@ -53,7 +53,8 @@ public sealed class TextResourcesTests : IDisposable
         Assert.False(_assets.TryLoadText(name, out _));
         Assert.False(_assets.TryLoadBytes(name, out _));
         var error = Assert.Throws<FileNotFoundException>(() => _assets.LoadText(name));
-        Assert.Contains(name, error.Message);
+        Assert.Contains($"'{name}'", error.Message);
+        Assert.Contains(name == "shapes/heart" ? "More than one" : "No shipped file", error.Message);
     }
 
     [Theory]
