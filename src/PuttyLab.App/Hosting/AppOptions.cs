@@ -30,7 +30,7 @@ public sealed record AppOptions
         "",
         "Options:",
         "  --data-dir DIR        keep settings, log and pictures in DIR instead of the user's data folder",
-        $"  --size WxH            window size in pixels, {WindowSize.Minimum} to {WindowSize.Maximum} each way (e.g. 540x960)",
+        $"  --size WxH            window size in pixels (default 540x960; {WindowSize.Minimum} to {WindowSize.Maximum} each way)",
         "  --script FILE         replay the input events of the script FILE (JSON)",
         "  --record FILE         record the input as a script to FILE",
         "  --fixed-dt SECONDS    advance every frame by SECONDS of app time (above 0, at most 1)",
