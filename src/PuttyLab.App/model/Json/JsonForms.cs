@@ -70,10 +70,11 @@ public static class JsonForms
     public static T Read<T>(ReadOnlySpan<byte> utf8) where T : IJsonRecord<T>
     {
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
+        if (utf8.Trim(" \t\r\n"u8).IsEmpty) throw new JsonReadException("the text is empty");
         var reader = new Utf8JsonReader(utf8, isFinalBlock: true, state: default);
         try
         {
-            if (!reader.Read()) throw new JsonReadException("the text is empty");
+            reader.Read();
             if (reader.TokenType != JsonTokenType.StartObject)
                 throw new JsonReadException($"the text holds {JsonReadException.Describe(reader.TokenType)}, not a JSON object");
             // the reader is never moved past the closing brace, so nothing after it is looked at
@@ -92,10 +93,10 @@ public static class JsonForms
     /// <summary>Like <see cref="TryRead{T}(string?, out T)"/>, and tells why a text could not be read so the caller can log it.</summary>
     public static bool TryRead<T>(string? text, [MaybeNullWhen(false)] out T value, out JsonReadException? error) where T : IJsonRecord<T>
     {
-        if (string.IsNullOrWhiteSpace(text))
+        if (text == null)
         {
             value = default;
-            error = new JsonReadException("the text is empty");
+            error = new JsonReadException("there is no text");
             return false;
         }
         try
