@@ -24,6 +24,7 @@ public static class JsonForms
     [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
     [ThreadStatic] private static Utf8JsonWriter? t_writer;
 
+    /// <summary>Compact JSON of the value, written as the type it is passed as (a derived record passed as its base writes the base fields only).</summary>
     public static string Write<T>(T value) where T : IJsonRecord<T>
     {
         var buffer = t_buffer ??= new ArrayBufferWriter<byte>(4096);
