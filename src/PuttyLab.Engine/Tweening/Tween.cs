@@ -93,7 +93,7 @@ public abstract partial class Tween : WaitInstruction
     /// </summary>
     public void Complete()
     {
-        if (!IsActive || _completing || ParentSequence is not null) return;
+        if (!IsActive || _completing || IsComplete || ParentSequence is not null) return;
         _completing = true;
         try
         {
