@@ -132,13 +132,14 @@ public sealed class InputState
         switch (e.Kind)
         {
             case RawKind.KeyDown:
-                if (_keysReleased[e.Id]) { _deferred.Enqueue(e); return; }
+                // behind a held-back event of the same key, so a quick double tap keeps both presses
+                if (_keysReleased[e.Id] || HasDeferredKey(e.Id)) { _deferred.Enqueue(e); return; }
                 if (!_keysHeld[e.Id]) _keysPressed[e.Id] = true;
                 _keysHeld[e.Id] = true;
                 return;
             case RawKind.KeyUp:
                 // a tap inside one frame still shows as pressed; the release lands in the next frame
-                if (_keysPressed[e.Id]) { _deferred.Enqueue(e); return; }
+                if (_keysPressed[e.Id] || HasDeferredKey(e.Id)) { _deferred.Enqueue(e); return; }
                 if (_keysHeld[e.Id]) _keysReleased[e.Id] = true;
                 _keysHeld[e.Id] = false;
                 return;
@@ -176,6 +177,13 @@ public sealed class InputState
     {
         foreach (var d in _deferred)
             if (d.Id == fingerId && d.Kind is RawKind.Down or RawKind.Move or RawKind.Up or RawKind.Cancel) return true;
+        return false;
+    }
+
+    private bool HasDeferredKey(int key)
+    {
+        foreach (var d in _deferred)
+            if (d.Id == key && d.Kind is RawKind.KeyDown or RawKind.KeyUp) return true;
         return false;
     }
 
