@@ -21,6 +21,7 @@ public sealed class TriangleBvh
     private const int MaxDepth = 60;
     // an extra level costs about this many triangle tests; weighs splitting against stopping
     private const float TraversalCost = 1f;
+    private const float EdgeTolerance = 1e-5f;
 
     private BvhNode[] _nodes = [];
     private int _nodeCount;
@@ -178,7 +179,10 @@ public sealed class TriangleBvh
         return near <= far;
     }
 
-    /// <summary>Möller–Trumbore, both faces.</summary>
+    /// <summary>
+    /// Möller–Trumbore, both faces. The corner weights may stray a hair outside the triangle: rounding would
+    /// otherwise leave cracks along shared edges that a ray (a touch exactly on a seam) slips through.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool IntersectTriangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, float maxT, out float t, out float u, out float v)
     {
@@ -191,10 +195,10 @@ public sealed class TriangleBvh
         float invDet = 1f / det;
         var s = origin - a;
         u = Vector3.Dot(s, p) * invDet;
-        if (u < 0f || u > 1f) return false;
+        if (u < -EdgeTolerance || u > 1f + EdgeTolerance) return false;
         var q = Vector3.Cross(s, e1);
         v = Vector3.Dot(direction, q) * invDet;
-        if (v < 0f || u + v > 1f) return false;
+        if (v < -EdgeTolerance || u + v > 1f + EdgeTolerance) return false;
         t = Vector3.Dot(e2, q) * invDet;
         return t >= 0f && t < maxT;
     }
