@@ -306,6 +306,17 @@ public static class LatticeBuilder
         for (int i = 0; i < n; i++)
             uvs[i] = (surface.Points[i] - min) / extent;
 
-        return new ParticleLattice(positions, inverseMasses, edges.ToArray(), n, tris.ToArray(), uvs, surface.Boundary, layers);
+        bool[]? anchored = null;
+        if (options.AnchorRim)
+        {
+            anchored = new bool[positions.Length];
+            for (int k = 0; k < layers; k++)
+            {
+                for (int i = 0; i < n; i++)
+                    anchored[k * n + i] = surface.Boundary[i];
+            }
+        }
+
+        return new ParticleLattice(positions, inverseMasses, edges.ToArray(), n, tris.ToArray(), uvs, surface.Boundary, layers, anchored);
     }
 }

@@ -18,6 +18,9 @@ public sealed record LatticeOptions
     /// <summary>Inverse mass given to every particle.</summary>
     public float InverseMass { get; init; } = 1f;
 
+    /// <summary>Anchor the rim particles of every layer to their starting place (full-screen sheets).</summary>
+    public bool AnchorRim { get; init; }
+
     internal void Validate()
     {
         if (!(Spacing > 0f) || !float.IsFinite(Spacing))

@@ -15,6 +15,7 @@ public sealed class ParticleLattice
     private readonly int[] _surfaceTriangles;
     private readonly Vector2[] _surfaceUvs;
     private readonly bool[] _boundary;
+    private readonly bool[] _anchored;
 
     /// <param name="positions">Rest position of every particle.</param>
     /// <param name="inverseMasses">Inverse mass of every particle; 0 fixes a particle in place.</param>
@@ -24,9 +25,11 @@ public sealed class ParticleLattice
     /// <param name="surfaceUvs">Texture coordinate per surface particle, 0..1 over the outline's bounds.</param>
     /// <param name="boundary">Per surface particle: it lies on the outline.</param>
     /// <param name="layers">Number of stacked copies of the surface.</param>
+    /// <param name="anchored">Per particle: drawn back to its starting place; null for none.</param>
     public ParticleLattice(
         Vector3[] positions, float[] inverseMasses, LatticeEdge[] edges,
-        int surfaceParticleCount, int[] surfaceTriangles, Vector2[] surfaceUvs, bool[] boundary, int layers = 1)
+        int surfaceParticleCount, int[] surfaceTriangles, Vector2[] surfaceUvs, bool[] boundary, int layers = 1,
+        bool[]? anchored = null)
     {
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(inverseMasses);
@@ -46,6 +49,8 @@ public sealed class ParticleLattice
             throw new ArgumentException("Surface triangles come in index triples.", nameof(surfaceTriangles));
         if (layers < 1)
             throw new ArgumentOutOfRangeException(nameof(layers));
+        if (anchored is not null && anchored.Length != positions.Length)
+            throw new ArgumentException("Anchor flags are per particle.", nameof(anchored));
         for (int i = 0; i < positions.Length; i++)
         {
             var p = positions[i];
@@ -72,6 +77,7 @@ public sealed class ParticleLattice
         _surfaceTriangles = surfaceTriangles;
         _surfaceUvs = surfaceUvs;
         _boundary = boundary;
+        _anchored = anchored ?? new bool[positions.Length];
         SurfaceParticleCount = surfaceParticleCount;
         Layers = layers;
     }
@@ -91,4 +97,7 @@ public sealed class ParticleLattice
 
     /// <summary>Per surface particle: it sits on the outline (the rim of the render mesh).</summary>
     public ReadOnlySpan<bool> IsBoundary => _boundary;
+
+    /// <summary>Per particle: drawn back to its starting place by the actor's anchor stiffness.</summary>
+    public ReadOnlySpan<bool> IsAnchored => _anchored;
 }

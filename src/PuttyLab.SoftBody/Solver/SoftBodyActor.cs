@@ -20,6 +20,7 @@ public sealed partial class SoftBodyActor
     private readonly DistanceConstraint[] _constraints; // ordered by colour batch
     private readonly int[] _batchStarts;
     private readonly float[] _startRest;
+    private readonly int[] _anchors;
 
     private SoftBodyMaterial _material;
 
@@ -62,6 +63,15 @@ public sealed partial class SoftBodyActor
         _pinFrom = new Vector3[_count];
         _pinBlend = new float[_count];
         _pinTarget = new Vector3[_count];
+
+        var anchored = lattice.IsAnchored;
+        var anchors = new List<int>();
+        for (int i = 0; i < _count; i++)
+        {
+            if (anchored[i])
+                anchors.Add(i);
+        }
+        _anchors = anchors.ToArray();
 
         _restOffsets = new Vector3[_count];
         SetRestShape(_start);

@@ -24,6 +24,9 @@ public sealed partial class SoftBodyActor
             ? 1f - MathF.Pow(1f - _material.ShapeStiffness, settings.Step * 60f / n)
             : 0f;
         var gravityStep = new Vector4(settings.Gravity * h, 0f);
+        float anchorK = _anchors.Length > 0 && _material.AnchorStiffness > 0f
+            ? 1f - MathF.Pow(1f - _material.AnchorStiffness, settings.Step * 60f / n)
+            : 0f;
 
         for (int s = 0; s < n; s++)
         {
@@ -33,6 +36,8 @@ public sealed partial class SoftBodyActor
             SolveDistances(alphaTilde);
             if (shapeK > 0f)
                 MatchShape(shapeK);
+            if (anchorK > 0f)
+                PullAnchors(anchorK);
             if (settings.HasBounds)
                 KeepInside(settings.Bounds);
             SnapPins();
@@ -41,6 +46,44 @@ public sealed partial class SoftBodyActor
 
         float keep = settings.VelocityKeep * MathF.Exp(-_material.VelocityDecay * settings.Step);
         Settle(keep);
+        if (_material.Plasticity > 0f)
+            Flow(1f - MathF.Exp(-_material.Plasticity * settings.Step));
+    }
+
+    private void PullAnchors(float k)
+    {
+        for (int j = 0; j < _anchors.Length; j++)
+        {
+            int i = _anchors[j];
+            var p = _positions[i];
+            var s = _start[i];
+            _positions[i] = new Vector4(
+                p.X + (s.X - p.X) * k,
+                p.Y + (s.Y - p.Y) * k,
+                p.Z + (s.Z - p.Z) * k,
+                p.W);
+        }
+    }
+
+    /// <summary>Plastic flow: an edge held beyond its yield creeps towards the length it is held at.</summary>
+    private void Flow(float rate)
+    {
+        float yield = _material.PlasticYield;
+        float maxStretch = _material.MaxPlasticStretch;
+        float minShare = 1f / maxStretch;
+        for (int i = 0; i < _constraints.Length; i++)
+        {
+            ref var c = ref _constraints[i];
+            var d = _positions[c.A] - _positions[c.B];
+            float length = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+            float original = _startRest[i];
+            float slack = yield * original;
+            float excess = length - c.Rest;
+            if (excess > slack)
+                c.Rest = MathF.Min(c.Rest + (excess - slack) * rate, original * maxStretch);
+            else if (excess < -slack)
+                c.Rest = MathF.Max(c.Rest + (excess + slack) * rate, original * minShare);
+        }
     }
 
     private void Predict(Vector4 gravityStep, float h)
