@@ -1,0 +1,235 @@
+using System.Numerics;
+using PuttyLab.Engine.Graphics;
+using PuttyLab.SoftBody;
+
+namespace PuttyLab.App.Sim;
+
+/// <summary>
+/// The drawn skin of a soft-body putty: the lattice's front surface raised into a rounded cushion towards
+/// the camera, following the particles every frame. The cushion thins where the putty is stretched and
+/// swells where it is squeezed, as a fixed amount of slime would. Optionally each triangle is split in four
+/// with the new points lifted onto a curved patch through the corner normals, so the silhouette and the
+/// highlight stay round rather than faceted.
+/// </summary>
+public sealed class PuttySurfaceMesh
+{
+    /// <summary>Software rendering draws about this many vertices per putty within a frame.</summary>
+    public const int DefaultMaxVertices = 20_000;
+
+    private readonly int _surfaceCount;
+    private readonly int[] _triangles;     // coarse, into the surface particles
+    private readonly int[] _edgeA;
+    private readonly int[] _edgeB;
+    private readonly float[] _restHeight;  // cushion height at rest
+    private readonly float[] _restArea;    // xy area of the triangles round each vertex at rest
+    private readonly float[] _area;
+    private readonly Vector3[] _coarse;    // world positions of the drawn surface points
+    private readonly Vector3[] _coarseNormals;
+    private readonly bool _smooth;
+
+    public PuttySurfaceMesh(ParticleLattice lattice, float cushionHeight, bool smooth = true, int maxVertices = DefaultMaxVertices)
+    {
+        ArgumentNullException.ThrowIfNull(lattice);
+        if (!(cushionHeight >= 0f) || !float.IsFinite(cushionHeight))
+            throw new ArgumentOutOfRangeException(nameof(cushionHeight), cushionHeight, "The cushion height must be zero or positive.");
+        int n = lattice.SurfaceParticleCount;
+        if (n == 0 || lattice.SurfaceTriangles.Length == 0)
+            throw new ArgumentException("The lattice has no front surface to draw.", nameof(lattice));
+        if (n > Mesh.MaxVertexCount)
+            throw new ArgumentException($"The lattice's surface has {n} particles; a mesh holds at most {Mesh.MaxVertexCount}.", nameof(lattice));
+
+        _surfaceCount = n;
+        _triangles = lattice.SurfaceTriangles.ToArray();
+        _coarse = new Vector3[n];
+        _coarseNormals = new Vector3[n];
+        _area = new float[n];
+        _restArea = new float[n];
+        var rest = lattice.Positions[..n];
+        AccumulateAreas(rest, _restArea);
+        _restHeight = CushionProfile(rest, lattice.IsBoundary, cushionHeight);
+
+        var edgeOf = new Dictionary<long, int>();
+        var edgeA = new List<int>();
+        var edgeB = new List<int>();
+        var triangleEdges = new int[_triangles.Length];
+        for (int t = 0; t < _triangles.Length; t += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int a = _triangles[t + k];
+                int b = _triangles[t + (k + 1) % 3];
+                long key = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+                if (!edgeOf.TryGetValue(key, out int e))
+                {
+                    e = edgeA.Count;
+                    edgeOf[key] = e;
+                    edgeA.Add(a);
+                    edgeB.Add(b);
+                }
+                triangleEdges[t + k] = e;
+            }
+        }
+
+        _smooth = smooth && n + edgeA.Count <= Math.Min(maxVertices, Mesh.MaxVertexCount);
+        _edgeA = _smooth ? edgeA.ToArray() : [];
+        _edgeB = _smooth ? edgeB.ToArray() : [];
+
+        var uvs = lattice.SurfaceUvs;
+        int vertexCount = _smooth ? n + _edgeA.Length : n;
+        var uv = new Vector2[vertexCount];
+        for (int i = 0; i < n; i++)
+            uv[i] = new Vector2(uvs[i].X, 1f - uvs[i].Y); // the lattice's v runs up, the picture's rows run down
+        for (int e = 0; e < _edgeA.Length; e++)
+            uv[n + e] = (uv[_edgeA[e]] + uv[_edgeB[e]]) * 0.5f;
+
+        int[] meshTriangles;
+        if (_smooth)
+        {
+            meshTriangles = new int[_triangles.Length * 4];
+            int w = 0;
+            for (int t = 0; t < _triangles.Length; t += 3)
+            {
+                int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
+                int ab = n + triangleEdges[t], bc = n + triangleEdges[t + 1], ca = n + triangleEdges[t + 2];
+                // the same winding as the coarse triangle, so every piece faces the camera
+                w = Put(meshTriangles, w, a, ab, ca);
+                w = Put(meshTriangles, w, ab, b, bc);
+                w = Put(meshTriangles, w, ca, bc, c);
+                w = Put(meshTriangles, w, ab, bc, ca);
+            }
+        }
+        else
+        {
+            meshTriangles = (int[])_triangles.Clone();
+        }
+
+        Mesh = new Mesh("PuttySurface", new Vector3[vertexCount], meshTriangles, new Vector3[vertexCount], uv);
+        Refresh(rest, Matrix4x4.Identity);
+    }
+
+    public Mesh Mesh { get; }
+
+    /// <summary>Particles of the front layer; particle p lies under surface point p mod this count.</summary>
+    public int SurfaceCount => _surfaceCount;
+
+    public bool IsSmoothed => _smooth;
+
+    /// <summary>The drawn surface point above a particle's column, in world space, as of the last refresh.</summary>
+    public Vector3 SurfacePoint(int particle)
+    {
+        if (particle < 0)
+            throw new ArgumentOutOfRangeException(nameof(particle), particle, "A particle index is zero or more.");
+        return _coarse[particle % _surfaceCount];
+    }
+
+    /// <summary>
+    /// Rebuilds the drawn surface from world particle positions (the actor's render positions);
+    /// <paramref name="worldToLocal"/> takes world points into the drawing object's space.
+    /// </summary>
+    public void Refresh(ReadOnlySpan<Vector3> particles, in Matrix4x4 worldToLocal)
+    {
+        int n = _surfaceCount;
+        if (particles.Length < n)
+            throw new ArgumentException($"The surface needs {n} particle positions, {particles.Length} were given.", nameof(particles));
+
+        AccumulateAreas(particles[..n], _area);
+        for (int i = 0; i < n; i++)
+        {
+            float area = _area[i];
+            // same volume over a larger area: thinner, clamped so a thread never vanishes nor a squeeze towers
+            float ratio = area > 1e-9f ? _restArea[i] / area : 1.6f;
+            float h = _restHeight[i] * Math.Clamp(ratio, 0.3f, 1.6f);
+            var p = particles[i];
+            _coarse[i] = new Vector3(p.X, p.Y, p.Z - h);
+        }
+
+        Array.Clear(_coarseNormals);
+        var tris = _triangles;
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            var va = _coarse[a];
+            var face = Vector3.Cross(_coarse[c] - va, _coarse[b] - va);
+            _coarseNormals[a] += face;
+            _coarseNormals[b] += face;
+            _coarseNormals[c] += face;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float l2 = _coarseNormals[i].LengthSquared();
+            _coarseNormals[i] = l2 > 0f ? _coarseNormals[i] / MathF.Sqrt(l2) : new Vector3(0f, 0f, -1f);
+        }
+
+        var vertices = Mesh.Vertices;
+        bool identity = worldToLocal.IsIdentity;
+        for (int i = 0; i < n; i++)
+            vertices[i] = identity ? _coarse[i] : Vector3.Transform(_coarse[i], worldToLocal);
+        for (int e = 0; e < _edgeA.Length; e++)
+        {
+            int a = _edgeA[e], b = _edgeB[e];
+            var pa = _coarse[a];
+            var pb = _coarse[b];
+            var na = _coarseNormals[a];
+            var nb = _coarseNormals[b];
+            // the middle of the cubic edge curve whose end tangents lie in the corner tangent planes
+            var d = pb - pa;
+            var mid = (pa + pb) * 0.5f - (Vector3.Dot(d, na) * na - Vector3.Dot(d, nb) * nb) * 0.125f;
+            vertices[n + e] = identity ? mid : Vector3.Transform(mid, worldToLocal);
+        }
+
+        Mesh.RecalculateNormals();
+        Mesh.MarkChanged();
+    }
+
+    private void AccumulateAreas(ReadOnlySpan<Vector3> points, float[] into)
+    {
+        Array.Clear(into);
+        var tris = _triangles;
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            var pa = points[a];
+            float ux = points[b].X - pa.X, uy = points[b].Y - pa.Y;
+            float vx = points[c].X - pa.X, vy = points[c].Y - pa.Y;
+            float area = MathF.Abs(ux * vy - uy * vx);
+            into[a] += area;
+            into[b] += area;
+            into[c] += area;
+        }
+    }
+
+    /// <summary>A quarter-round rim rising to a flat top: height by distance from the outline.</summary>
+    private static float[] CushionProfile(ReadOnlySpan<Vector3> rest, ReadOnlySpan<bool> boundary, float height)
+    {
+        int n = rest.Length;
+        var heights = new float[n];
+        if (height <= 0f)
+            return heights;
+        var rim = new List<Vector2>();
+        for (int i = 0; i < n; i++)
+        {
+            if (boundary[i])
+                rim.Add(new Vector2(rest[i].X, rest[i].Y));
+        }
+        float rimWidth = height * 1.5f;
+        for (int i = 0; i < n; i++)
+        {
+            var p = new Vector2(rest[i].X, rest[i].Y);
+            float best = float.MaxValue;
+            for (int k = 0; k < rim.Count; k++)
+                best = MathF.Min(best, Vector2.DistanceSquared(p, rim[k]));
+            float t = rim.Count == 0 ? 1f : Math.Clamp(MathF.Sqrt(best) / rimWidth, 0f, 1f);
+            float u = 1f - t;
+            heights[i] = height * MathF.Sqrt(MathF.Max(0f, 1f - u * u));
+        }
+        return heights;
+    }
+
+    private static int Put(int[] into, int at, int a, int b, int c)
+    {
+        into[at] = a;
+        into[at + 1] = b;
+        into[at + 2] = c;
+        return at + 3;
+    }
+}
