@@ -31,13 +31,16 @@ public static class SoftPuttyBuilder
     };
 
     /// <summary>
-    /// A full-screen putty is spread over the screen by its anchored rim and otherwise barely springs back by
-    /// itself: released parts flow home at the speed the borax sets.
+    /// A full-screen putty is spread over the screen by its anchored rim. Its links are soft and it has no
+    /// shape memory of its own, so it springs back only slowly by itself and the released parts flow home at
+    /// the speed the borax sets; the soft links still draw the parts around them home behind them. Stiffer
+    /// links would bring the whole sheet home sooner but blur the difference the borax makes.
     /// </summary>
     public static readonly SoftBodyMaterial SheetMaterial = new()
     {
+        StretchCompliance = 4e-3f,
         ShapeStiffness = 0f,
-        Plasticity = 2f,
+        Plasticity = 0f,
         VelocityDecay = 12f,
         AnchorStiffness = 0.5f,
     };
