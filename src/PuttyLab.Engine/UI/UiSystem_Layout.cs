@@ -4,7 +4,6 @@ public sealed partial class UiSystem
 {
     private readonly List<RectTransform> _pendingLayout = new();
     private bool _allLayoutDirty = true;
-    private int _layoutHierarchyVersion = -1;
     private int _layoutScreenVersion = -1;
 
     /// <summary>True while layout groups move rectangles; their own changes must not ask for more layout.</summary>
@@ -28,14 +27,13 @@ public sealed partial class UiSystem
 
     internal void RunLayout()
     {
-        if (_world.Screen.Version != _layoutScreenVersion || _world.HierarchyVersion != _layoutHierarchyVersion)
-            _allLayoutDirty = true;
+        // objects moving between groups are caught while building the frame; only the screen refits everything
+        if (_world.Screen.Version != _layoutScreenVersion) _allLayoutDirty = true;
 
         if (_allLayoutDirty)
         {
             _allLayoutDirty = false;
             _layoutScreenVersion = _world.Screen.Version;
-            _layoutHierarchyVersion = _world.HierarchyVersion;
             ClearPending();
             for (int i = 0; i < _canvases.Count; i++)
                 if (_canvases[i].IsActiveAndEnabled) Rebuild(_canvases[i].Rect);
@@ -109,7 +107,11 @@ public sealed partial class UiSystem
     private static void Place(RectTransform rt, int axis)
     {
         rt.Fitter?.Apply(axis);
-        rt.LayoutGroup?.SetChildren(axis);
+        if (rt.LayoutGroup is { } group)
+        {
+            group.SetChildren(axis);
+            if (axis == 1) group.LaidOutSize = rt.Size;
+        }
         var kids = rt.Object.ChildList;
         for (int i = 0; i < kids.Count; i++)
         {

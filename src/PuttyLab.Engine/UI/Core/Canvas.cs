@@ -104,13 +104,14 @@ public sealed class Canvas : UiComponent
     {
         Version++;
         if (AttachedObject is null) return;
+        Rect.MarkDirty();
         Ui.TouchTargetsChanged();
         if (IsActiveAndEnabled) Ui.MarkAllLayoutDirty();
     }
 
     protected override void OnEnabled()
     {
-        _ = Rect;
+        Rect.MarkDirty();
         Ui.Register(this);
     }
 
