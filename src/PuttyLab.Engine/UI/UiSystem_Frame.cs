@@ -71,6 +71,17 @@ public sealed partial class UiSystem
         }
     }
 
+    private void Populate(Graphic graphic, float alpha)
+    {
+        try { graphic.Populate(DrawList, alpha); }
+        catch (Exception e)
+        {
+            // switched off so one broken graphic neither spams the log nor takes the rest of the UI with it
+            _world.Log.Error($"Drawing {graphic.GetType().Name} on '{graphic.Object.Path}' failed, so it is switched off: {e}");
+            graphic.Enabled = false;
+        }
+    }
+
     private void Visit(RectTransform rt, RectTransform? parent, float alpha, bool blocksRaycasts)
     {
         rt.Validate();
@@ -84,7 +95,7 @@ public sealed partial class UiSystem
 
         if (rt.Graphic is { } graphic)
         {
-            if (alpha > 0f) graphic.Populate(DrawList, alpha);
+            if (alpha > 0f) Populate(graphic, alpha);
             if (blocksRaycasts && graphic.RaycastTarget)
             {
                 bool clipped = DrawList.TryGetClip(out var clip);

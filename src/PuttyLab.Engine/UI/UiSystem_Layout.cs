@@ -79,7 +79,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private static void Compute(RectTransform rt, int axis)
+    private void Compute(RectTransform rt, int axis)
     {
         var kids = rt.Object.ChildList;
         for (int i = 0; i < kids.Count; i++)
@@ -96,7 +96,12 @@ public sealed partial class UiSystem
             if (axis == 0) group.GatherChildren();
             group.CalculateLayout(axis, out min, out preferred, out flexible);
         }
-        else rt.Graphic?.GetLayoutSize(axis, out min, out preferred, out flexible);
+        else if (rt.Graphic is { } graphic)
+        {
+            // a graphic that cannot measure itself counts as empty; the rest of the tree still lays out
+            try { graphic.GetLayoutSize(axis, out min, out preferred, out flexible); }
+            catch (Exception e) { rt.World.Log.Error($"Measuring {graphic.GetType().Name} on '{rt.Object.Path}' failed: {e.Message}"); }
+        }
         rt.LayoutElement?.Apply(axis, ref min, ref preferred, ref flexible);
         preferred = MathF.Max(preferred, min);
         rt.LayoutMin = RectTransform.With(rt.LayoutMin, axis, min);
@@ -104,7 +109,7 @@ public sealed partial class UiSystem
         rt.LayoutFlexible = RectTransform.With(rt.LayoutFlexible, axis, flexible);
     }
 
-    private static void Place(RectTransform rt, int axis)
+    private void Place(RectTransform rt, int axis)
     {
         rt.Fitter?.Apply(axis);
         if (rt.LayoutGroup is { } group)

@@ -164,4 +164,29 @@ public class DrawListTests
         scene.Frame();
         Assert.Equal(120f, label.PreferredWidth);
     }
+
+    private sealed class BrokenFont : ITextMeasurer
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, string font, float size) => throw new InvalidOperationException("no glyphs");
+        public float LineHeight(string font, float size) => size;
+    }
+
+    [Fact]
+    public void A_graphic_that_fails_to_draw_is_logged_and_switched_off_and_the_rest_still_draws()
+    {
+        var scene = new UiScene();
+        UiFactory.CreatePicture(scene.Root, "Backdrop", Color.Red);
+        var row = UiFactory.CreateRect(scene.Root, "Row", new(800, 100));
+        row.Object.AddComponent<HorizontalLayoutGroup>().Spacing = 10;
+        var label = UiFactory.CreateLabel(row.Object, "Title", "abc");
+        var front = UiFactory.CreatePicture(row.Object, "Front", Color.Blue, new(100, 100));
+        scene.Ui.TextMeasurer = new BrokenFont();
+        scene.Frame();
+
+        Assert.False(label.Enabled);
+        Assert.True(scene.LogSink.Contains("no glyphs"));
+        Assert.Equal(new[] { Color.Red, Color.Blue }, Commands(scene, UiDrawKind.Quad).Select(q => q.Color));
+        // the row around the broken label was still laid out
+        Assert.Equal(row.CanvasRect.XMin + 410f, front.Rect.CanvasRect.XMin, 2);
+    }
 }
