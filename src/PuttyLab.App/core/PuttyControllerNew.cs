@@ -1,5 +1,6 @@
 using PuttyLab.App.I18n;
 using PuttyLab.App.Model;
+using PuttyLab.App.Sim;
 
 namespace PuttyLab.App.Core;
 
@@ -60,10 +61,10 @@ public sealed partial class PuttyControllerNew : NewPuttyElement
             case PuttyNotifications.EditModePutty:
                 break;
             case PuttyNotifications.PutLiquid:
-                W.ControlLiquid?.GetComponent<ILiquidController>()?.StartRipple();
+                W.ControlLiquid?.GetComponent<ControlDeformers>()?.PutLiquidStuff();
                 break;
             case PuttyNotifications.RemoveLiquid:
-                W.ControlLiquid?.GetComponent<ILiquidController>()?.FadeRipple();
+                W.ControlLiquid?.GetComponent<ControlDeformers>()?.ReleaseLiquidStuff();
                 break;
             case PuttyNotifications.SetPuttyColor:
                 SetMixingPuttyColor(data.GetColor(0));

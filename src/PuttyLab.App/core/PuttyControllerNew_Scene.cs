@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using PuttyLab.App.Model;
+using PuttyLab.App.Sim;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.Timing;
@@ -114,7 +115,7 @@ public sealed partial class PuttyControllerNew
 
     /// <summary>Fades the putty in the mixing bowl to <paramref name="MixedColor"/>.</summary>
     public void SetMixingPuttyColor(RgbaColor MixedColor) =>
-        W.ControlLiquid?.GetComponent<IMixingColorFader>()?.FadeTo(MixedColor);
+        W.ControlLiquid?.GetComponent<ColorLerp>()?.SetVals(MixedColor, true);
 
     /// <summary>Lets the user pick a picture and puts it on the putty, scaled so neither side exceeds <paramref name="maxSize"/>.</summary>
     public void PickImage(int maxSize)

@@ -1,4 +1,5 @@
 using PuttyLab.App.Core;
+using PuttyLab.App.Sim;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Platform;
 
@@ -9,7 +10,7 @@ namespace PuttyLab.App.Model;
 /// the user's own putties, the pictures and button lists of the creation panels, and the click statistics.
 /// What it keeps goes to the settings store; the pictures of own putties are files in the data folder.
 /// </summary>
-public sealed partial class RModel : PuttyModel
+public sealed partial class RModel : PuttyModel, IInGameState
 {
     public const string CatalogueResource = "catalogue/puttyApiSLimes_ALL_Sample 2";
     public const string IdCounterKey = "ID";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PuttyLab.App.Core;
 using PuttyLab.App.Model;
+using PuttyLab.App.Sim;
 using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.Engine.Audio;
 using PuttyLab.Engine.Graphics;
@@ -35,6 +36,15 @@ public class NotificationBusTests
         app.Bowl.Sprinkles.Clear();
     }
 
+    private static ControlDeformers Liquid(AppFixture app) => app.W.ControlLiquid!.GetComponent<ControlDeformers>()!;
+    private static ColorLerp Fader(AppFixture app) => app.W.ControlLiquid!.GetComponent<ColorLerp>()!;
+
+    private static void AssertFading(AppFixture app, RgbaColor color)
+    {
+        Assert.True(Fader(app).LerpIt);
+        Assert.Equal(color, (RgbaColor)Fader(app).ToColor);
+    }
+
     private static Texture? BackgroundTexture(AppFixture app) =>
         app.W.ShapeBackground!.GetComponent<MeshRenderer>()!.Material.MainTexture;
 
@@ -60,9 +70,9 @@ public class NotificationBusTests
         Case(N.EnableDisableAcceleration, [], app => Assert.True(app.W.UseAcceleration)),
         Case(N.SetAcceleration, [true], app => Assert.True(app.W.UseAcceleration)),
         Case(N.EditModePutty, [true], app => AssertNothingChanged(app)),
-        Case(N.PutLiquid, [], app => Assert.Equal(1, app.Bowl.Ripples)),
-        Case(N.RemoveLiquid, [], app => Assert.Equal(1, app.Bowl.Fades)),
-        Case(N.SetPuttyColor, [Red], app => Assert.Equal(Red, app.Bowl.FadedTo)),
+        Case(N.PutLiquid, [], app => Assert.True(Liquid(app).AnimateRipple)),
+        Case(N.RemoveLiquid, [], app => Assert.True(Liquid(app).AnimateFade), arrange: app => Liquid(app).PutLiquidStuff()),
+        Case(N.SetPuttyColor, [Red], app => AssertFading(app, Red)),
         Case(N.AddSprinkle, [new SingleSprinkle { Type = "Dots" }], app =>
         {
             Assert.Equal("Dots", Assert.Single(app.Bowl.Sprinkles).Type);
@@ -104,7 +114,7 @@ public class NotificationBusTests
         Case(N.SetTempColor, [RedJson], app =>
         {
             Assert.Equal(Red, app.R._tempCreating!.PuttyColor);
-            Assert.Equal(Red, app.Bowl.FadedTo);
+            AssertFading(app, Red);
         }, arrange: StartCreating),
         Case(N.SetTempColorMulti, [], app => AssertNothingChanged(app), arrange: StartCreating),
         Case(N.SetTempBackground, ["marble"], app =>
@@ -166,7 +176,7 @@ public class NotificationBusTests
         Assert.False(app.W.MustReturn);
         Assert.False(app.W.UseAcceleration);
         Assert.Null(app.Controller.tempObject);
-        Assert.Null(app.Bowl.FadedTo);
+        Assert.False(Fader(app).LerpIt);
         Assert.Equal(0, app.Picker.Opened);
         if (app.R._tempCreating is { } temp) Assert.Equal(JsonForms.Write<PuttyJsonOwnResponse>(new()), JsonForms.Write(temp));
     }

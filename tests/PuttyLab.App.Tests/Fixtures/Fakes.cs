@@ -19,17 +19,11 @@ public sealed class FakeView : IAppView
 
 public sealed record PopupRequest(Action Yes, Action No, string Title, string Body, string YesKey, string NoKey, string BodyExtra, bool Temp, bool Retry);
 
-/// <summary>The bowl liquid with its colour fader and sprinkler, recording what it was told.</summary>
-public sealed class FakeBowl : Component, ILiquidController, IMixingColorFader, IBowlSprinkler
+/// <summary>The bowl's sprinkler, recording what it was told.</summary>
+public sealed class FakeBowl : Component, IBowlSprinkler
 {
-    public int Ripples { get; private set; }
-    public int Fades { get; private set; }
-    public RgbaColor? FadedTo { get; private set; }
     public List<SingleSprinkle> Sprinkles { get; } = new();
 
-    public void StartRipple() => Ripples++;
-    public void FadeRipple() => Fades++;
-    public void FadeTo(RgbaColor color) => FadedTo = color;
     public void AddSprinkle(SingleSprinkle sprinkle) => Sprinkles.Add(sprinkle);
     public void RemoveAllSprinkles() => Sprinkles.Clear();
 }

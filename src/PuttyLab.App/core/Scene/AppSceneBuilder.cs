@@ -1,7 +1,9 @@
 using System.Numerics;
 using PuttyLab.App.I18n;
 using PuttyLab.App.Model;
+using PuttyLab.App.Sim;
 using PuttyLab.Engine.Graphics;
+using PuttyLab.Engine.Physics;
 using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Scene;
 
@@ -15,6 +17,9 @@ namespace PuttyLab.App.Core;
 public static class AppSceneBuilder
 {
     public const int FingerCount = 5;
+    private const float BowlRadius = 3f;
+    private const float LiquidRadius = 2.6f;
+    private const float LiquidLevel = -1f;
 
     public static AppScene Build(World world, AppAssets assets)
     {
@@ -41,6 +46,9 @@ public static class AppSceneBuilder
         app.model = modelObject;
         app.controller = controller;
         app.AudioManager = sound;
+        // the finger sounds find the sound component and the in-game state as services
+        world.SetService<ILoopedSound>(sound);
+        world.SetService<IInGameState>(r);
 
         FillRegistry(world, w, assets);
         r.PuttySprites.AddRange(assets.PuttySprites);
@@ -74,9 +82,8 @@ public static class AppSceneBuilder
         background.AddComponent<MeshRenderer>().Mesh = MeshFactory.Quad(12f, 20f);
         w.ShapeBackground = background;
 
-        var bowl = root.CreateChild("MixingBowl", active: false);
-        w.MixingBowl = bowl;
-        w.ControlLiquid = bowl.CreateChild("Liquid");
+        w.MixingBowl = BuildMixingBowl(root);
+        w.ControlLiquid = w.MixingBowl.Find("ControlLiquid");
 
         var fingers = root.CreateChild("Fingers");
         for (int i = 0; i < FingerCount; i++)
@@ -90,5 +97,46 @@ public static class AppSceneBuilder
         w.BoundTL.Transform.LocalPosition = new Vector3(-2.5f, 4f, 1f);
         w.BoundBr = root.CreateChild("BubblesBottomRight");
         w.BoundBr.Transform.LocalPosition = new Vector3(2.5f, -4f, 1f);
+    }
+
+    /// <summary>
+    /// The bowl of the creation flow, hidden until a creation shows it: a white bowl with the liquid inside,
+    /// whose ripple controller, colour fader and deformers sit on the liquid object.
+    /// </summary>
+    private static SceneObject BuildMixingBowl(SceneObject root)
+    {
+        var bowl = root.CreateChild("MixingBowl", active: false);
+        var bowlRenderer = bowl.AddComponent<MeshRenderer>();
+        bowlRenderer.Mesh = MeshFactory.Bowl(BowlRadius, 0.15f, 64, 16);
+        bowlRenderer.Material = new Material("Bowl", ShaderKind.Lit) { Color = new Color(0.98f, 0.98f, 1f), Gloss = 0.8f };
+        // the wall stops a touch that misses the liquid
+        bowl.AddComponent<MeshCollider>();
+
+        var effector = bowl.CreateChild("LiquidEffector");
+        effector.Transform.LocalPosition = new Vector3(0f, LiquidLevel, 0f);
+        var effectorValues = effector.AddComponent<EffectorVal>();
+        // full ripple in the middle, calm at the wall so the rings never climb out of the bowl
+        effectorValues.EffectorDistance = LiquidRadius + 0.1f;
+        effectorValues.FallOffCurve = new FloatCurve(CurveInterpolation.Smooth, new CurveKey(0f, 1f), new CurveKey(1f, 0.15f));
+
+        var liquid = bowl.CreateChild("ControlLiquid");
+        liquid.Transform.LocalPosition = new Vector3(0f, LiquidLevel, 0f);
+        var renderer = liquid.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Disc(LiquidRadius, 96, 32, horizontal: true);
+        renderer.Material = new Material("Liquid", ShaderKind.Putty) { Color = new Color(0.55f, 0.8f, 0.95f), Gloss = 0.9f, Translucency = 0.4f };
+        liquid.AddComponent<MeshCollider>();
+        var ripple = liquid.AddComponent<RippleDeformer>();
+        // negative so the rings run outwards from the middle as the phase advances
+        ripple.Frequency = -6f;
+        ripple.PeakMultiplier = 0.3f;
+        ripple.UseEffector = true;
+        ripple.Effector = effector;
+        // touchable until the first pour
+        ripple.Enabled = false;
+        liquid.AddComponent<MeshDeformer>();
+        liquid.AddComponent<MeshDeformerInput>();
+        liquid.AddComponent<ControlDeformers>();
+        liquid.AddComponent<ColorLerp>();
+        return bowl;
     }
 }
