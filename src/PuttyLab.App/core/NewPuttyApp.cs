@@ -28,9 +28,9 @@ public sealed class NewPuttyApp : Component
     /// <summary>The app root of a world, or null when it has none.</summary>
     public static NewPuttyApp? Of(World world)
     {
-        var kept = world.TryGetService<AppRootSlot>()?.Current;
-        if (kept is not null && !kept.IsDestroyed) return kept;
-        // asked before the root was created (a sibling's creation hook): look for it
+        var slot = world.TryGetService<AppRootSlot>();
+        if (slot is not null) return slot.Current is { IsDestroyed: false } kept ? kept : null;
+        // asked before any root was created (a sibling's creation hook): look for it
         return world.FindFirst<NewPuttyApp>(includeInactive: true);
     }
 
