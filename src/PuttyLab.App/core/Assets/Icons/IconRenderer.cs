@@ -21,10 +21,29 @@ public static class IconRenderer
         Vector2 ToWorld(float px, float py) => new(centre.X + (px - offset) / scale, centre.Y - (py - offset) / scale);
 
         int n = size;
+        // the distance field is sampled at half resolution and interpolated (it is smooth, and the
+        // bevel, shadow and gloss only need it smooth); only the anti-aliased edge gets exact values
+        int cn = n / 2 + 1;
+        var coarse = new float[cn * cn];
+        for (int cy = 0; cy < cn; cy++)
+            for (int cx = 0; cx < cn; cx++)
+                coarse[cy * cn + cx] = distance(ToWorld(cx * 2f + 1f, cy * 2f + 1f)) * scale;
         var dist = new float[n * n];
         for (int y = 0; y < n; y++)
+        {
+            float v = Math.Clamp((y - 0.5f) * 0.5f, 0f, cn - 1.001f);
+            int y0 = (int)v;
+            float ty = v - y0;
             for (int x = 0; x < n; x++)
-                dist[y * n + x] = distance(ToWorld(x + 0.5f, y + 0.5f)) * scale;
+            {
+                float u = Math.Clamp((x - 0.5f) * 0.5f, 0f, cn - 1.001f);
+                int x0 = (int)u;
+                float tx = u - x0;
+                float top = Noise.Lerp(coarse[y0 * cn + x0], coarse[y0 * cn + x0 + 1], tx);
+                float bottom = Noise.Lerp(coarse[(y0 + 1) * cn + x0], coarse[(y0 + 1) * cn + x0 + 1], tx);
+                dist[y * n + x] = Noise.Lerp(top, bottom, ty);
+            }
+        }
 
         float bevel = MathF.Max(2f, MathF.Min(viewSize.X, viewSize.Y) * scale * style.BevelFraction);
         int shadowShift = Math.Max(1, size / 40);
@@ -40,6 +59,7 @@ public static class IconRenderer
             for (int x = 0; x < n; x++)
             {
                 float d = dist[y * n + x];
+                if (MathF.Abs(d) < 3f) d = distance(ToWorld(x + 0.5f, y + 0.5f)) * scale;
                 float coverage = Math.Clamp(0.5f - d, 0f, 1f);
                 float shadowD = Sample(dist, n, x - shadowShift, y - shadowShift * 2);
                 float shadow = style.ShadowOpacity * Noise.Smooth(shadowBlur, -shadowBlur, shadowD);
