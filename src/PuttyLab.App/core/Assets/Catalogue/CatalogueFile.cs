@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using PuttyLab.Engine.Graphics;
 
@@ -31,7 +32,7 @@ public static class CatalogueFile
     public static string Generate(IReadOnlyList<ShapeTemplateDefinition> shapes, CategoryColorsScriptable colours)
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteNumber("status", 0);
@@ -79,7 +80,7 @@ public static class CatalogueFile
     private static string Recipe(ShapeTemplateDefinition shape)
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteNumber("Glue", shape.Ingredients.Glue);

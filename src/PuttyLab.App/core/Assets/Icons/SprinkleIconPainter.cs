@@ -25,7 +25,8 @@ public static class SprinkleIconPainter
             centres[i] = i == count - 1 ? Vector2.Zero : new Vector2(MathF.Cos(a), MathF.Sin(a)) * spread;
             turns[i] = Noise.Hash01(i, 1, sprinkle.Seed) * MathF.Tau;
         }
-        const float scale = 1.3f;
+        // small pieces are drawn larger so the heap still fills the button
+        float scale = 1.3f * Math.Clamp(0.24f / sprinkle.Size, 1f, 1.8f);
         float Piece(Vector2 p, int i) => sprinkle.UnitFigure(Noise.Rotate(p - centres[i], -turns[i]) / scale) * scale;
         float Distance(Vector2 p)
         {

@@ -7,8 +7,10 @@ namespace PuttyLab.App.Core.Assets;
 public sealed class Synth
 {
     public const int SampleRate = 44100;
-    /// <summary>Peak level of every clip: about -1.4 dBFS, safely below -1 dBFS.</summary>
+    /// <summary>Peak level of one-shot clips: about -1.4 dBFS, safely below -1 dBFS.</summary>
     public const float PeakLevel = 0.85f;
+    /// <summary>Loops play for long stretches under everything else, so they sit lower (about -4.4 dBFS).</summary>
+    public const float LoopPeakLevel = 0.6f;
 
     private uint _state;
 
@@ -140,7 +142,7 @@ public sealed class Synth
         }
         float peak = 1e-9f;
         foreach (float v in x) peak = MathF.Max(peak, MathF.Abs(v));
-        float gain = PeakLevel / peak;
+        float gain = (looped ? LoopPeakLevel : PeakLevel) / peak;
         var samples = new short[x.Length];
         for (int i = 0; i < x.Length; i++) samples[i] = (short)Math.Clamp((int)MathF.Round(x[i] * gain * 32767f), -32767, 32767);
         return samples;
