@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PuttyLab.App.Core.Assets;
+using PuttyLab.App.Model;
 
 namespace PuttyLab.App.Tests.Assets;
 
@@ -63,6 +64,18 @@ public sealed class CatalogueTests
         }
         Assert.Contains("fruitsslime-WaterMelon", identifiers);
         foreach (var t in ShapeTable.All.Where(t => !t.CreationOnly)) Assert.Contains(t.Name, listed);
+    }
+
+    [Fact]
+    public void The_record_reader_reads_the_catalogue_back_whole()
+    {
+        var holder = JsonForms.Read<CategoryHolder>(Generated);
+        Assert.Equal(12, holder.data.Count);
+        Assert.Equal(ShapeTable.All.Count(s => !s.CreationOnly), holder.data.Sum(c => c.slimes.Count));
+        var fruits = holder.data.Single(c => c.name == "Fruits");
+        Assert.Equal("fruitsslime", fruits.identifier);
+        Assert.Contains(fruits.slimes, p => p.identifier == "fruitsslime-WaterMelon" && p.name == "WaterMelon" && p.cat_identifier == "fruitsslime");
+        Assert.Equal(JsonForms.Write(holder), JsonForms.Write(JsonForms.Read<CategoryHolder>(JsonForms.Write(holder))));
     }
 
     private static string RepositoryRoot()

@@ -2,14 +2,14 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using PuttyLab.App.Model;
 using PuttyLab.Engine.Graphics;
 
 namespace PuttyLab.App.Core.Assets;
 
 /// <summary>
-/// Writes the built-in catalogue, "puttyApiSLimes_ALL_Sample 2": one category per creation category,
-/// each listing its templates. The members are written in the record's own order, so the text reads
-/// back with the ordinary record reader.
+/// Makes the built-in catalogue, "puttyApiSLimes_ALL_Sample 2": one category per creation category,
+/// each listing its templates, written with the record writer.
 /// </summary>
 public static class CatalogueFile
 {
@@ -29,50 +29,54 @@ public static class CatalogueFile
 
     public static string PuttyIdentifier(string category, string shape) => CategoryIdentifier(category) + "-" + shape;
 
+    /// <summary>The catalogue record: one category per creation category, each with its templates.</summary>
+    public static CategoryHolder Build(IReadOnlyList<ShapeTemplateDefinition> shapes, CategoryColorsScriptable colours)
+    {
+        var holder = new CategoryHolder { status = 0 };
+        for (int order = 0; order < CategoryOrder.Count; order++)
+        {
+            string category = CategoryOrder[order];
+            string catId = CategoryIdentifier(category);
+            var row = new PuttyCategories
+            {
+                _id = ObjectId("category/" + catId),
+                name = category,
+                identifier = catId,
+                view_order = order + 1,
+                active = true,
+                created = Stamp,
+                modified = Stamp,
+                color = Rounded(colours.GetCategoryColor(category)),
+            };
+            foreach (var shape in shapes)
+            {
+                if (shape.Category != category || shape.CreationOnly) continue;
+                string id = PuttyIdentifier(category, shape.Name);
+                row.slimes.Add(new PuttyInfo
+                {
+                    _id = ObjectId("putty/" + id),
+                    cat_identifier = catId,
+                    name = shape.Name,
+                    identifier = id,
+                    data = Recipe(shape),
+                    use_count = 0f,
+                    active = true,
+                    created = Stamp,
+                    modified = Stamp,
+                });
+            }
+            holder.data.Add(row);
+        }
+        return holder;
+    }
+
+    /// <summary>The file's text: the record as the record writer writes it, laid out one member a line for reading.</summary>
     public static string Generate(IReadOnlyList<ShapeTemplateDefinition> shapes, CategoryColorsScriptable colours)
     {
+        using var doc = JsonDocument.Parse(JsonForms.Write(Build(shapes, colours)));
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("status", 0);
-            w.WriteStartArray("data");
-            for (int order = 0; order < CategoryOrder.Count; order++)
-            {
-                string category = CategoryOrder[order];
-                string catId = CategoryIdentifier(category);
-                w.WriteStartObject();
-                w.WriteString("_id", ObjectId("category/" + catId));
-                w.WriteString("name", category);
-                w.WriteString("identifier", catId);
-                w.WriteNumber("view_order", (float)(order + 1));
-                w.WriteBoolean("active", true);
-                w.WriteString("created", Stamp);
-                w.WriteString("modified", Stamp);
-                w.WriteStartArray("slimes");
-                foreach (var shape in shapes)
-                {
-                    if (shape.Category != category || shape.CreationOnly) continue;
-                    string id = PuttyIdentifier(category, shape.Name);
-                    w.WriteStartObject();
-                    w.WriteString("_id", ObjectId("putty/" + id));
-                    w.WriteString("cat_identifier", catId);
-                    w.WriteString("name", shape.Name);
-                    w.WriteString("identifier", id);
-                    w.WriteString("data", Recipe(shape));
-                    w.WriteNumber("use_count", 0f);
-                    w.WriteBoolean("active", true);
-                    w.WriteString("created", Stamp);
-                    w.WriteString("modified", Stamp);
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-                WriteColour(w, "color", colours.GetCategoryColor(category));
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
+            doc.WriteTo(w);
         return Encoding.UTF8.GetString(stream.ToArray()).Replace("\r\n", "\n") + "\n";
     }
 
@@ -95,14 +99,17 @@ public static class CatalogueFile
 
     private static void WriteColour(Utf8JsonWriter w, string name, Color c)
     {
+        var r = Rounded(c);
         w.WriteStartObject(name);
-        // three decimals are plenty for a colour and keep the file stable to read
-        w.WriteNumber("r", MathF.Round(c.R, 3));
-        w.WriteNumber("g", MathF.Round(c.G, 3));
-        w.WriteNumber("b", MathF.Round(c.B, 3));
-        w.WriteNumber("a", MathF.Round(c.A, 3));
+        w.WriteNumber("r", r.r);
+        w.WriteNumber("g", r.g);
+        w.WriteNumber("b", r.b);
+        w.WriteNumber("a", r.a);
         w.WriteEndObject();
     }
+
+    /// <summary>Three decimals are plenty for a colour and keep the file easy to read.</summary>
+    private static RgbaColor Rounded(Color c) => new(MathF.Round(c.R, 3), MathF.Round(c.G, 3), MathF.Round(c.B, 3), MathF.Round(c.A, 3));
 
     /// <summary>A stable 24-hex-digit identity in the server's style.</summary>
     private static string ObjectId(string key) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key)), 0, 12).ToLowerInvariant();
