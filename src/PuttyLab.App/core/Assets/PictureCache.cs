@@ -14,7 +14,7 @@ namespace PuttyLab.App.Core.Assets;
 public sealed class PictureCache
 {
     /// <summary>Raise whenever a painter, figure or icon style changes what it draws.</summary>
-    public const int GeneratorVersion = 1;
+    public const int GeneratorVersion = 2;
 
     private readonly string? _folder;
     private readonly Log _log;

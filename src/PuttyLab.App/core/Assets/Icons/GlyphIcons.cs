@@ -35,11 +35,13 @@ public static class GlyphIcons
         "Slimy" => ShapeFigures.Dripping,
         "Planets" => p =>
         {
-            float planet = Sdf.Circle(p, Vector2.Zero, 1.45f);
+            // a ringed planet: the ring passes in front of the body below its middle and behind it above
+            float planet = Sdf.Circle(p, Vector2.Zero, 1.4f);
             var q = Noise.Rotate(p, -0.35f);
-            float ring = MathF.Abs(Sdf.Ellipse(q, Vector2.Zero, V(2.35f, 0.62f))) - 0.14f;
-            float front = q.Y < 0f ? ring : Sdf.Subtract(ring, planet - 0.22f);
-            return MathF.Min(Sdf.Subtract(planet, MathF.Abs(Sdf.Ellipse(q, Vector2.Zero, V(2.35f, 0.62f))) - 0.3f), front);
+            float ellipse = MathF.Abs(Sdf.Ellipse(q, Vector2.Zero, V(2.3f, 0.62f)));
+            float ring = ellipse - 0.13f;
+            if (q.Y < 0f) return MathF.Min(Sdf.Subtract(planet, ellipse - 0.26f), ring);
+            return MathF.Min(planet, Sdf.Subtract(ring, planet - 0.12f));
         },
         "MagicPutty" => p => MathF.Min(Sdf.Star(p, V(0.75f, 0.85f), 1.2f, 5, 0.45f) - 0.05f, Sdf.Capsule(p, V(0.2f, 0.2f), V(-1.6f, -1.9f), 0.24f)),
         "Liquid" => ShapeFigures.Drop,
