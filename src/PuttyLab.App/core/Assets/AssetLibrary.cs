@@ -167,7 +167,7 @@ public sealed class AssetLibrary
     private static ShapeAsset BuildShape(ShapeTemplateDefinition def, PictureCache cache)
     {
         var outline = ShapeOutline.FromSdf(def.Figure, def.TraceHalfExtent);
-        var frame = def.Kind == ShapeKind.FullScreenSheet ? TextureFrame.TiledOver(outline, ShapeTextureBaker.SheetTileSize) : TextureFrame.Around(outline);
+        var frame = ShapeTextureBaker.FrameFor(def, outline);
         var inputs = Inputs(def.Name, def.Category, def.Kind.ToString(), def.BaseTint.ToHex(), def.Seed,
             frame.TopLeft.X, frame.TopLeft.Y, frame.Size, frame.Tiled);
         var texture = cache.GetOrCreate("texture", def.Name, ShapeTextureBaker.TextureSize, inputs,

@@ -13,12 +13,13 @@ public static class ShapeTextureBaker
     public static ShapeAsset Build(ShapeTemplateDefinition definition, int textureSize = TextureSize)
     {
         var outline = ShapeOutline.FromSdf(definition.Figure, definition.TraceHalfExtent);
-        var frame = definition.Kind == ShapeKind.FullScreenSheet
-            ? TextureFrame.TiledOver(outline, SheetTileSize)
-            : TextureFrame.Around(outline);
-        var texture = Paint(definition, frame, textureSize);
-        return new ShapeAsset(definition, outline, frame, texture);
+        var frame = FrameFor(definition, outline);
+        return new ShapeAsset(definition, outline, frame, Paint(definition, frame, textureSize));
     }
+
+    /// <summary>Sheets repeat a tile of their texture; shapes carry one texture over their whole outline.</summary>
+    public static TextureFrame FrameFor(ShapeTemplateDefinition definition, ShapeOutline outline) =>
+        definition.Kind == ShapeKind.FullScreenSheet ? TextureFrame.TiledOver(outline, SheetTileSize) : TextureFrame.Around(outline);
 
     public static Texture Paint(ShapeTemplateDefinition definition, TextureFrame frame, int size)
     {
