@@ -7,7 +7,7 @@ namespace PuttyLab.App.Core;
 /// Plays the app's clips by name on the world's audio output: one-shot effects at the effect volume, and one
 /// loop whose pitch follows how fast the fingers move.
 /// </summary>
-public sealed class SoundManager : NewPuttyElement, ILoopedSound
+public sealed class SoundManager : NewPuttyElement, ILoopedSound, IPuttySounds
 {
     public const string SfxVolumeKey = "SFX Volume";
     public const float DefaultSfxVolume = 0.4f;

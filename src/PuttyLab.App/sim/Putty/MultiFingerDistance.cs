@@ -14,7 +14,7 @@ namespace PuttyLab.App.Sim;
 /// <see cref="SpeedOfReturn"/>; a shape putty keeps the form the fingers gave it.
 /// Sits on the putty object beside its <see cref="PuttySoftBody"/>.
 /// </summary>
-public sealed partial class MultiFingerDistance : Component
+public sealed partial class MultiFingerDistance : Component, ISoftBodyPutty, IPuttyIngredients, IPuttySprinkles
 {
     public const float DefaultAnchorRadius = 0.5f;
     public const float DefaultStrechDistance = 1.8f;
@@ -165,22 +165,19 @@ public sealed partial class MultiFingerDistance : Component
     {
         var a = Body.Actor;
         ToReturn = new ParticleSet(a.ParticleCount);
-        var fingers = World.TryGetService<ISoftPuttyContext>()?.FingerHandler;
+        var fingers = AppSoftPuttyContext.Of(World).FingerHandler;
         var handles = new List<ParticleHandle>();
         var transforms = new List<Transform>();
-        if (fingers is not null)
+        for (int i = 0; i < fingers.Count; i++)
         {
-            for (int i = 0; i < fingers.Count; i++)
+            var handle = fingers[i].GetComponent<FingerParticleHandle>();
+            if (handle is null)
             {
-                var handle = fingers[i].GetComponent<FingerParticleHandle>();
-                if (handle is null)
-                {
-                    Log.Warning($"Finger handle '{fingers[i].Path}' has no particle handle; the putty ignores it.");
-                    continue;
-                }
-                handles.Add(handle.Handle);
-                transforms.Add(fingers[i].Transform);
+                Log.Warning($"Finger handle '{fingers[i].Path}' has no particle handle; the putty ignores it.");
+                continue;
             }
+            handles.Add(handle.Handle);
+            transforms.Add(fingers[i].Transform);
         }
         Handler = handles.ToArray();
         anchor = transforms.ToArray();

@@ -24,8 +24,8 @@ public sealed partial class MultiFingerDistance
         if (ShouldIComeBack)
             FlowBack(a);
 
-        var context = World.TryGetService<ISoftPuttyContext>();
-        if (context is not { HasAppRoot: true })
+        var context = AppSoftPuttyContext.Of(World);
+        if (!context.HasAppRoot)
             return;
         if (Input.PrimaryReleasedThisFrame && youhavefreedom)
             context.Sounds?.StopLooped();

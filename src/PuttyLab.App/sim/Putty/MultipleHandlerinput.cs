@@ -1,4 +1,5 @@
 using System.Numerics;
+using PuttyLab.App.Core;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Input;
 using PuttyLab.Engine.Scene;
@@ -11,7 +12,7 @@ namespace PuttyLab.App.Sim;
 /// particles while the touch is down and lets go when it ends. In the two-player room a networked handle
 /// switches itself on and off through the remote call "ActivateFinger" so both players' copies agree.
 /// </summary>
-public sealed class MultipleHandlerinput : Component
+public sealed class MultipleHandlerinput : Component, IFingerHandle
 {
     public const string ActivateFingerCall = "ActivateFinger";
     public const string LiquidOffSound = "LiquidOff";
@@ -36,7 +37,7 @@ public sealed class MultipleHandlerinput : Component
 
     /// <summary>
     /// Tells whether a finger's touch lies over a button or panel; such touches never move a handle.
-    /// None means no touch is over the interface.
+    /// None asks the world's user interface.
     /// </summary>
     public Func<int, bool>? TouchOverUi { get; set; }
 
@@ -80,7 +81,7 @@ public sealed class MultipleHandlerinput : Component
             var touch = touches[k];
             if (touch.FingerId != FingerID)
                 continue;
-            if (TouchOverUi is { } overUi && overUi(touch.FingerId))
+            if (TouchOverUi is { } overUi ? overUi(touch.FingerId) : World.Ui.IsPointerOverUI(touch.FingerId))
                 break;
             switch (touch.Phase)
             {
@@ -149,6 +150,14 @@ public sealed class MultipleHandlerinput : Component
         Object.SetActive(true);
     }
 
+    void IFingerHandle.AttachTo(ISoftBodyPutty putty)
+    {
+        if (putty is MultiFingerDistance soft)
+            AttachTo(soft);
+        else
+            Log.Warning($"The finger handle '{Object.Path}' cannot drive a {putty.GetType().Name}.");
+    }
+
     /// <summary>Lets go of everything the handle holds; it takes hold again at its finger's next move.</summary>
     public void Release()
     {
@@ -198,5 +207,5 @@ public sealed class MultipleHandlerinput : Component
             ActivateFinger(on ? "True" : "False");
     }
 
-    private bool IsInGame() => (Model ?? World.TryGetService<ISoftPuttyContext>())?.IsInGame ?? false;
+    private bool IsInGame() => (Model ?? AppSoftPuttyContext.Of(World)).IsInGame;
 }
