@@ -1,0 +1,65 @@
+using System.Numerics;
+using PuttyLab.App.Core;
+
+namespace PuttyLab.App.Tests.Sim;
+
+public class ShapePuttyTests
+{
+    [Fact]
+    public void A_stretched_and_released_shape_keeps_its_new_form()
+    {
+        var stage = new PuttyStage(SlimeType.Shape);
+        var edge = new Vector2(1.3f, 0f);
+        stage.Down(0, edge);
+        var held = stage.HeldBy(0);
+        Assert.NotEmpty(held);
+        stage.MoveTogether([0], [edge], [edge + new Vector2(1.2f, 0f)], frames: 40);
+        stage.Host.Step(10);
+        float pulled = stage.MeanDisplacementFromStart(held);
+
+        stage.Up(0);
+        // the lifted finger made the present shape the rest shape
+        for (int p = 0; p < stage.Actor.ParticleCount; p++)
+            Assert.True(PuttyStage.XyDistance(stage.Putty.OriginalPos[p], stage.Position(p)) < 0.05f);
+        stage.Host.RunFor(3f);
+
+        float kept = stage.MeanDisplacementFromStart(held);
+        Assert.True(pulled > 0.8f, $"pulled only {pulled}");
+        Assert.True(kept > 0.8f * pulled, $"pulled {pulled}, kept {kept}");
+        Assert.Empty(stage.Putty.ToReturn.AsSpan().ToArray());
+    }
+
+    [Fact]
+    public void Stretching_a_reshaped_putty_again_measures_the_tear_distance_from_the_new_shape()
+    {
+        var stage = new PuttyStage(SlimeType.Shape);
+        stage.Putty.PushGlueParameters(20f); // tears at 0.84
+        var edge = new Vector2(1.3f, 0f);
+        stage.Drag(0, edge, edge + new Vector2(0.7f, 0f), frames: 30);
+        stage.Up(0);
+        stage.Host.Step(30);
+
+        // from the new shape another 0.7 is still within reach; from the old one it would be 1.4
+        var moved = edge + new Vector2(0.7f, 0f);
+        stage.Down(0, moved);
+        var held = stage.HeldBy(0);
+        stage.MoveTogether([0], [moved], [moved + new Vector2(0.7f, 0f)], frames: 30);
+        int stillHeld = 0;
+        foreach (int p in held)
+            if (stage.ParticleHandle(0).Holds(p)) stillHeld++;
+        Assert.True(stillHeld > held.Count / 2, $"{stillHeld} of {held.Count} still held");
+    }
+
+    [Fact]
+    public void A_shape_putty_is_built_from_its_outline_with_a_fingertip_of_particles()
+    {
+        var stage = new PuttyStage(SlimeType.Shape);
+        Assert.InRange(stage.Actor.ParticleCount, 1000, 3000);
+        stage.Down(0, new Vector2(0.2f, 0.3f));
+        Assert.InRange(stage.HeldBy(0).Count, 15, 250);
+        // pressed in, away from the camera
+        stage.Host.Step(10);
+        foreach (int p in stage.HeldBy(0))
+            Assert.True(stage.Position(p).Z > 1f, $"particle {p} at depth {stage.Position(p).Z}");
+    }
+}

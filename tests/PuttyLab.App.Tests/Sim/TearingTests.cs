@@ -1,0 +1,80 @@
+using System.Numerics;
+using PuttyLab.App.Core;
+
+namespace PuttyLab.App.Tests.Sim;
+
+public class TearingTests
+{
+    [Theory]
+    [InlineData(0f, 0.05f)]
+    [InlineData(50f, 2.025f)]
+    [InlineData(100f, 4.0f)]
+    public void Glue_sets_the_tear_distance(float glue, float distance)
+    {
+        var stage = new PuttyStage(SlimeType.FullScreen, startPutty: false);
+        stage.Putty.PushGlueParameters(glue);
+        Assert.Equal(distance, stage.Putty.StrechDistance, 4);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(100f, false)]
+    public void Two_fingers_pulling_apart_tear_a_low_glue_putty_loose(float glue, bool tears)
+    {
+        var stage = new PuttyStage(SlimeType.FullScreen);
+        stage.Putty.PushGlueParameters(glue);
+        float tear = stage.Putty.StrechDistance;
+        var a = new Vector2(-0.6f, 0f);
+        var b = new Vector2(0.6f, 0f);
+        stage.Down(0, a);
+        stage.Down(1, b);
+        var firstGrip = stage.HeldBy(0);
+        firstGrip.AddRange(stage.HeldBy(1));
+
+        var spread = new Vector2(1.2f, 0f);
+        for (int f = 1; f <= 40; f++)
+        {
+            var pa = stage.Pixel(a - spread * (f / 40f));
+            var pb = stage.Pixel(b + spread * (f / 40f));
+            stage.Host.Input.FingerMove(0, pa);
+            stage.Host.Input.FingerMove(1, pb);
+            stage.Host.RunFrame();
+            // after every grab test nothing is held beyond the tear distance
+            var added = stage.Putty.AddedParts.AsSpan();
+            for (int k = 0; k < added.Length; k++)
+                Assert.True(PuttyStage.XyDistance(stage.Position(added[k]), stage.Putty.OriginalPos[added[k]]) <= tear + 1e-4f);
+        }
+
+        int carried = 0;
+        foreach (int p in firstGrip)
+            if (PuttyStage.XyDistance(stage.Position(p), stage.Putty.OriginalPos[p]) > 1f) carried++;
+        if (tears)
+        {
+            Assert.Equal(0, carried);
+            Assert.True(stage.MaxDisplacement() < 0.5f, $"torn putty still stretched by {stage.MaxDisplacement()}");
+        }
+        else
+        {
+            Assert.True(carried > firstGrip.Count / 2, $"{carried} of {firstGrip.Count} carried along");
+        }
+    }
+
+    [Fact]
+    public void A_particle_pulled_past_the_tear_distance_lets_go_and_flows_back()
+    {
+        var stage = new PuttyStage(SlimeType.FullScreen);
+        stage.Putty.PushGlueParameters(10f); // 0.445
+        stage.Down(0, Vector2.Zero);
+        var grip = stage.HeldBy(0);
+        stage.MoveTogether([0], [Vector2.Zero], [new Vector2(2f, 0f)], frames: 40);
+
+        foreach (int p in grip)
+        {
+            Assert.False(stage.ParticleHandle(0).Holds(p) && PuttyStage.XyDistance(stage.Position(p), stage.Putty.OriginalPos[p]) > 0.5f);
+        }
+        int returning = 0;
+        foreach (int p in grip)
+            if (stage.Putty.ToReturn.Contains(p)) returning++;
+        Assert.True(returning > 0, "no torn particle is flowing back");
+    }
+}
