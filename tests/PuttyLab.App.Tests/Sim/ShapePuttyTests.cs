@@ -56,10 +56,11 @@ public class ShapePuttyTests
         var stage = new PuttyStage(SlimeType.Shape);
         Assert.InRange(stage.Actor.ParticleCount, 1000, 3000);
         stage.Down(0, new Vector2(0.2f, 0.3f));
-        Assert.InRange(stage.HeldBy(0).Count, 15, 250);
+        var held = stage.HeldBy(0);
+        Assert.InRange(held.Count, 15, 250);
         // pressed in, away from the camera
         stage.Host.Step(10);
-        foreach (int p in stage.HeldBy(0))
-            Assert.True(stage.Position(p).Z > 1f, $"particle {p} at depth {stage.Position(p).Z}");
+        foreach (int p in held)
+            Assert.True(stage.Position(p).Z > 1.1f, $"particle {p} at depth {stage.Position(p).Z}");
     }
 }
