@@ -24,7 +24,9 @@ internal sealed class PuttyStage
         Camera = cameraObject.AddComponent<Camera>();
         Camera.FieldOfView = FieldOfView;
 
-        Sounds = new RecordingSounds();
+        var audio = World.CreateObject("Audio");
+        audio.Tag = MultipleHandlerinput.AudioTag;
+        Sounds = audio.AddComponent<RecordingSounds>();
         Context = new SoftPuttyContext { Sounds = Sounds };
         World.SetService<ISoftPuttyContext>(Context);
         Context.FingerHandler = FingerHandles.Create(World);
@@ -141,7 +143,7 @@ internal sealed class PuttyStage
     }
 }
 
-internal sealed class RecordingSounds : IPuttySounds
+internal sealed class RecordingSounds : Component, IPuttySounds
 {
     public List<string> Shots { get; } = new();
     public int LoopStops { get; private set; }
