@@ -44,6 +44,17 @@ public sealed partial class MultiFingerDistance
         }
     }
 
+    /// <summary>The grab and tear pass alone, on the actor's present positions.</summary>
+    internal void RunGrabTest()
+    {
+        var a = actor;
+        if (a is null || !youhavefreedom)
+            return;
+        EnsurePositionBuffer(a.ParticleCount);
+        a.CopyPositionsTo(_positions);
+        GrabAndTear(a);
+    }
+
     /// <summary>
     /// Every particle against every handle, in handle order. Membership is kept in flag-backed sets, so this is
     /// particles × handles distance checks and nothing more. The outcome equals testing, for each handle in turn,
