@@ -1,17 +1,20 @@
 using PuttyLab.Engine.Scene;
+using PuttyLab.Engine.UI;
 
 namespace PuttyLab.App.I18n;
 
 /// <summary>
-/// Shows the text of <see cref="key"/> in the current language on the text widget of its object, followed by
+/// Shows the text of <see cref="key"/> in the current language on the label of its object, followed by
 /// <see cref="extraText"/>. It refreshes whenever it is enabled and after every language change; a disabled
-/// label keeps whatever text it was given. Arabic is shaped for display and its lines stack upwards.
-/// A key the table does not have leaves the widget's text as it was.
+/// one keeps whatever text it was given. Arabic is shaped for display, its lines stack upwards and its
+/// alignment is mirrored (left becomes right). A key the table does not have leaves the text as it was.
 /// </summary>
 public sealed class LocalizedText : Component
 {
-    private ITextWidget? _widget;
-    private bool _warnedNoWidget;
+    private Label? _label;
+    private TextAnchor _designAlignment;
+    private bool _mirrored;
+    private bool _warnedNoLabel;
 
     public string key { get; set; } = "";
 
@@ -22,13 +25,13 @@ public sealed class LocalizedText : Component
     public bool ForceUpperCase { get; set; }
 
     /// <summary>Whether the label last showed right-to-left text.</summary>
-    public bool IsRightToLeft { get; private set; }
+    public bool IsRightToLeft => _mirrored;
 
-    /// <summary>The widget written to: the one on the same object unless set.</summary>
-    public ITextWidget? Widget
+    /// <summary>The label written to: the one on the same object unless set.</summary>
+    public Label? Label
     {
-        get => _widget ??= GetComponent<ITextWidget>();
-        set => _widget = value;
+        get => _label is { IsDestroyed: false } ? _label : _label = GetComponent<Label>();
+        set => _label = value;
     }
 
     protected override void OnEnabled() => LocalizeText();
@@ -44,36 +47,61 @@ public sealed class LocalizedText : Component
     {
         var manager = LocalizationManager.instance(World);
         if (manager is null) return;
-        var widget = Widget;
-        if (widget is null)
+        var label = Label;
+        if (label is null)
         {
-            if (!_warnedNoWidget) Log.Warning($"The label on '{Object.Path}' has no text widget to show \"{key}\" on.");
-            _warnedNoWidget = true;
+            if (!_warnedNoLabel) Log.Warning($"The localized text on '{Object.Path}' has no label to show \"{key}\" on.");
+            _warnedNoLabel = true;
             return;
         }
         if (string.IsNullOrEmpty(key))
         {
-            widget.Text = "";
+            label.Text = "";
             return;
         }
 
         string value = manager.GetLocalizedValue(key);
         if (value != LocalizationManager.missingTextString)
         {
-            float spacing = MathF.Abs(widget.LineSpacing);
+            // keep the template's spacing, only its direction changes
+            float spacing = MathF.Abs(label.LineSpacing);
             if (spacing == 0f) spacing = 1f;
-            IsRightToLeft = manager.IsRightToLeft;
-            if (IsRightToLeft)
+            bool rightToLeft = manager.IsRightToLeft;
+            SetMirrored(label, rightToLeft);
+            if (rightToLeft)
             {
-                widget.Text = ArabicShaper.Shape(value);
-                widget.LineSpacing = -spacing;
+                label.Text = ArabicShaper.Shape(value);
+                label.LineSpacing = -spacing;
             }
             else
             {
-                widget.Text = ForceUpperCase ? value.ToUpperInvariant() : value;
-                widget.LineSpacing = spacing;
+                label.Text = ForceUpperCase ? value.ToUpperInvariant() : value;
+                label.LineSpacing = spacing;
             }
         }
-        if (extraText.Length > 0) widget.Text += extraText;
+        if (extraText.Length > 0) label.Text += extraText;
     }
+
+    private void SetMirrored(Label label, bool mirrored)
+    {
+        if (mirrored == _mirrored)
+        {
+            if (!mirrored) _designAlignment = label.Alignment;
+            return;
+        }
+        if (mirrored) _designAlignment = label.Alignment;
+        label.Alignment = mirrored ? Mirror(_designAlignment) : _designAlignment;
+        _mirrored = mirrored;
+    }
+
+    private static TextAnchor Mirror(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => TextAnchor.UpperRight,
+        TextAnchor.UpperRight => TextAnchor.UpperLeft,
+        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+        TextAnchor.MiddleRight => TextAnchor.MiddleLeft,
+        TextAnchor.LowerLeft => TextAnchor.LowerRight,
+        TextAnchor.LowerRight => TextAnchor.LowerLeft,
+        _ => anchor,
+    };
 }

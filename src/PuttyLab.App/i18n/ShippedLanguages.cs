@@ -8,6 +8,12 @@ public static class ShippedLanguages
     /// <summary>The folder of the shipped files that holds one text table per language ("i18n/German.json").</summary>
     public const string TablesFolder = "i18n";
 
+    /// <summary>"Arabic" written in Arabic, already in display forms: the language chooser shows it as it stands.</summary>
+    public const string ArabicDisplayName = "\uFE94\uFEF4\uFE91\uFEAE\uFECC\uFEDF\uFE8D";
+
+    /// <summary>How the language chooser shows a language: by its name, except Arabic, which is shown in Arabic.</summary>
+    public static string DisplayName(string language) => language == LocalizationManager.ArabicLanguage ? ArabicDisplayName : language;
+
     /// <summary>The name under which the table of <paramref name="language"/> is asked for.</summary>
     public static string TableName(string language) => TablesFolder + "/" + language;
 

@@ -1,6 +1,8 @@
 using PuttyLab.App.I18n;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Runtime;
+using PuttyLab.Engine.Scene;
+using PuttyLab.Engine.UI;
 
 namespace PuttyLab.App.Tests.I18n;
 
@@ -17,16 +19,19 @@ public sealed class LocalizationScene
         obj.SetActive(true);
     }
 
+    private SceneObject? _canvas;
+
     public World World { get; }
     public LocalizationManager Manager { get; }
     public MemoryLogSink LogLines { get; } = new();
 
-    /// <summary>A label on its own object with a fake widget showing <paramref name="designText"/>; active at once.</summary>
-    public (LocalizedText Label, FakeTextWidget Widget) Label(string key, string designText = "", string extraText = "", bool upper = false, bool active = true)
+    /// <summary>A label on its own object under the canvas showing <paramref name="designText"/>; active at once unless told.</summary>
+    public (LocalizedText Localized, Label Label) Label(string key, string designText = "", string extraText = "", bool upper = false, bool active = true)
     {
-        var obj = World.CreateObject("Label " + key, active: false);
-        var widget = obj.AddComponent<FakeTextWidget>();
-        widget.Text = designText;
+        _canvas ??= UiFactory.CreateCanvas(World).Object;
+        var widget = UiFactory.CreateLabel(_canvas, "Label " + key, designText);
+        var obj = widget.Object;
+        obj.SetActive(false);
         var label = obj.AddComponent<LocalizedText>();
         label.key = key;
         label.extraText = extraText;
