@@ -1,4 +1,4 @@
-using PuttyLab.Engine.Scene;
+using PuttyLab.App.Core;
 using PuttyLab.Engine.UI;
 
 namespace PuttyLab.App.I18n;
@@ -9,9 +9,11 @@ namespace PuttyLab.App.I18n;
 /// one keeps whatever text it was given. Arabic is shaped for display, its lines stack upwards and its
 /// alignment is mirrored (left becomes right). A key the table does not have leaves the text as it was.
 /// </summary>
-public sealed class LocalizedText : Component
+public sealed class LocalizedText : NewPuttyElement
 {
     private Label? _label;
+    private List<Action>? _subscribedTo;
+    private Action? _onLanguageChanged;
     private TextAnchor _designAlignment;
     private bool _mirrored;
     private bool _warnedNoLabel;
@@ -38,8 +40,26 @@ public sealed class LocalizedText : Component
 
     protected override void Start()
     {
-        // TODO subscribe to the controller's language-change listeners once the app root lands
+        var listeners = TryGetApp()?.controller?.OnLanguageChanged;
+        if (listeners is not null)
+        {
+            _onLanguageChanged ??= RefreshAfterLanguageChange;
+            listeners.Add(_onLanguageChanged);
+            _subscribedTo = listeners;
+        }
         LocalizeText();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_subscribedTo is not null && _onLanguageChanged is not null) _subscribedTo.Remove(_onLanguageChanged);
+        _subscribedTo = null;
+    }
+
+    // a disabled label has been given its own text (a question with extra text) and keeps it
+    private void RefreshAfterLanguageChange()
+    {
+        if (Enabled && !IsDestroyed) LocalizeText();
     }
 
     /// <summary>Shows this label's text now; other components set <see cref="key"/> and call it.</summary>
