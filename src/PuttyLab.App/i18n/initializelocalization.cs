@@ -1,3 +1,4 @@
+using PuttyLab.App.Core;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Scene;
 
@@ -12,8 +13,6 @@ namespace PuttyLab.App.I18n;
 public sealed class initializelocalization : Component
 #pragma warning restore CS8981
 {
-    public const string LanguageKey = "Language";
-
     protected override void OnCreate()
     {
         string device = World.TryGetService<DeviceInfo>()?.Language ?? LanguageNames.ForCurrentUser();
@@ -25,8 +24,8 @@ public sealed class initializelocalization : Component
         }
         else
         {
-            language = settings.GetString(LanguageKey, device);
-            settings.SetString(LanguageKey, language);
+            language = settings.GetString(NewPuttyApp.LanguageKey, device);
+            settings.SetString(NewPuttyApp.LanguageKey, language);
             settings.Save();
         }
 
