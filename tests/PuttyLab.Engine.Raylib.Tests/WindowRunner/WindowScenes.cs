@@ -1,0 +1,78 @@
+using System.Numerics;
+using PuttyLab.Engine.Diagnostics;
+using PuttyLab.Engine.Raylib.Hosting;
+using PuttyLab.Engine.Runtime;
+using PuttyLab.Engine.Scene;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace PuttyLab.Engine.Raylib.Tests.WindowRunner;
+
+/// <summary>Scenes the child process can run.</summary>
+public static class WindowScenes
+{
+    public static int Run(string scene, string[] args)
+    {
+        var options = WindowRunnerOptions.Parse(args);
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        var world = new World(log);
+        using var host = new RaylibHost(new RaylibHostOptions
+        {
+            FixedDeltaTime = options.FixedDt,
+            ExitAfterSeconds = options.ExitAfter,
+            ScreenshotPath = options.Screenshot,
+            FontDirectory = Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
+        }, world);
+        try
+        {
+            host.Open();
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+        switch (scene)
+        {
+            case "playground":
+                world.CreateObject("Playground").AddComponent<PlaygroundPainter>().Host = host;
+                break;
+            default:
+                Console.Error.WriteLine($"unknown scene '{scene}'");
+                return 2;
+        }
+        host.Run();
+        return 0;
+    }
+
+    private sealed class PlaygroundPainter : Component
+    {
+        public RaylibHost? Host;
+
+        protected override void OnAfterRender()
+        {
+            var fonts = Host!.Fonts!;
+            float y = 20;
+            string[] lines =
+            {
+                "PuttyLab — Soft putty, ÆØÅ çé ß ğş",
+                "Ελληνικά · Русский текст",
+                "\uFEB3\uFEFC\uFEE1 \uFE8D\uFEDF\uFECC\uFEE8\uFEAE",
+                "Bold: Größe 123",
+            };
+            float[] sizes = { 14, 22, 30, 48 };
+            foreach (var size in sizes)
+            {
+                for (int i = 0; i < lines.Length; i++)
+                {
+                    var f = fonts.For(size, bold: i == 3);
+                    f.Draw(lines[i], new Vector2(12, y), size, new RlColor(40, 40, 60, 255));
+                    y += size * 1.2f;
+                }
+            }
+            Rl.DrawRectangleLines(12, (int)y, (int)fonts.For(30, false).MeasureWidth("Measured width", 30), 30, RlColor.Red);
+            fonts.For(30, false).Draw("Measured width", new Vector2(12, y), 30, RlColor.DarkBlue);
+        }
+    }
+}
