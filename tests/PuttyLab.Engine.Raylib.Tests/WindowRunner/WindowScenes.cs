@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Raylib.Hosting;
 using PuttyLab.Engine.Runtime;
@@ -15,7 +16,9 @@ public static class WindowScenes
     {
         var options = WindowRunnerOptions.Parse(args);
         var log = new Log();
+        var memory = new MemoryLogSink();
         log.AddSink(new ConsoleLogSink());
+        log.AddSink(memory);
         var world = new World(log);
         using var host = new RaylibHost(new RaylibHostOptions
         {
@@ -38,12 +41,31 @@ public static class WindowScenes
             case "playground":
                 world.CreateObject("Playground").AddComponent<PlaygroundPainter>().Host = host;
                 break;
+            case "smoke":
+                BuildSmoke(host);
+                break;
             default:
                 Console.Error.WriteLine($"unknown scene '{scene}'");
                 return 2;
         }
+        var recorder = world.CreateObject("Recorder").AddComponent<TouchRecorder>();
         host.Run();
+        if (options.Report is { } report)
+        {
+            var result = new WindowReport(
+                world.Time.FrameCount, world.Time.UnscaledTime, world.Screen.Width, world.Screen.Height, world.Screen.Dpi,
+                host.FrameTimes.MedianFps, host.FrameTimes.P95Ms, world.Audio.IsAvailable, host.ScreenshotWritten,
+                recorder.Touches, memory.Lines.Select(l => $"{l.Level}: {l.Message}").ToList());
+            File.WriteAllText(report, JsonSerializer.Serialize(result));
+        }
         return 0;
+    }
+
+    private static void BuildSmoke(RaylibHost host)
+    {
+        var script = TimedTouches.PokeAndHold(host.World.Input);
+        host.BeforeFrame += script.BeforeFrame;
+        host.World.CreateObject("Painter").AddComponent<PlaygroundPainter>().Host = host;
     }
 
     private sealed class PlaygroundPainter : Component

@@ -1,0 +1,56 @@
+using PuttyLab.Engine.Raylib.Tests.WindowRunner;
+
+namespace PuttyLab.Engine.Raylib.Tests.Window;
+
+[Collection("window")]
+public class WindowHostTests
+{
+    [SkippableFact]
+    public void ScriptedRunDrawsAPictureAndFingersArriveWithTheirIdsAndPhases()
+    {
+        WindowProcess.RequireDisplay();
+        using var run = new WindowProcess();
+        var result = run.Run("smoke", null,
+            "--fixed-dt", "0.0166667", "--exit-after", "0.6", "--screenshot", run.ScreenshotPath, "--report", run.ReportPath);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+
+        var report = run.ReadReport();
+        Assert.Equal(run.ScreenshotPath, report.Screenshot);
+        Assert.InRange(report.AppTime, 0.6, 0.62);
+        Assert.Equal((540, 960), (report.ScreenWidth, report.ScreenHeight));
+        Assert.Equal(200f, report.Dpi, 1);
+        Assert.True(report.MedianFps > 0f);
+
+        var shot = Pictures.Load(run.ScreenshotPath);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.True(Pictures.DistinctColours(shot) >= 8, $"only {Pictures.DistinctColours(shot)} colours");
+
+        Assert.Equal(new[] { "Began", "Moved", "Moved", "Ended" }, WithoutStationary(Lifecycle(report, 0)));
+        Assert.Equal("Began", Lifecycle(report, 3)[0]);
+        Assert.Equal("Ended", Lifecycle(report, 3)[^1]);
+        Assert.All(Lifecycle(report, 3)[1..^1], p => Assert.Equal("Stationary", p));
+        var lastMove = report.Touches.Last(t => t.Id == 0 && t.Phase == "Moved");
+        Assert.Equal((330f, 520f), (lastMove.X, lastMove.Y));
+        Assert.DoesNotContain(report.Touches, t => t.Id is not (0 or 3));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRefusesCleanlyInsteadOfCrashing()
+    {
+        // only needs the child to start; it must not reach the window code
+        using var run = new WindowProcess();
+        var result = run.Run("smoke", new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains("Cannot open the window: no display", result.Errors);
+
+        result = run.Run("smoke", new Dictionary<string, string?> { ["DISPLAY"] = ":987", ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains("X display :987 cannot be reached", result.Errors);
+    }
+
+    /// <summary>The phases finger <paramref name="id"/> went through, frame by frame.</summary>
+    private static string[] Lifecycle(WindowReport report, int id) =>
+        report.Touches.Where(t => t.Id == id).Select(t => t.Phase).ToArray();
+
+    private static string[] WithoutStationary(string[] phases) => phases.Where(p => p != "Stationary").ToArray();
+}
