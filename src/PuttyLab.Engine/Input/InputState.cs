@@ -60,25 +60,39 @@ public sealed class InputState
     public string TypedText => _typedText;
 
     /// <summary>The device's acceleration in g: (0, -1, 0) when held upright and still.</summary>
-    public Vector3 Acceleration { get; set; } = new(0f, -1f, 0f);
+    public Vector3 Acceleration
+    {
+        get => _acceleration;
+        set { _acceleration = value; Observer?.Tilt(value); }
+    }
+    private Vector3 _acceleration = new(0f, -1f, 0f);
 
     /// <summary>Text on the clipboard for paste; hosts with a real clipboard replace it.</summary>
     public Func<string> ClipboardReader { get; set; } = () => "";
 
     // ---- write side (hosts); safe to call from any thread ----
 
-    public void FingerDown(int fingerId, Vector2 position, float pressure = 1f, float maximumPressure = 1f) =>
+    /// <summary>Told of every raw event below as it is fed (the script recorder); null for none.</summary>
+    public IInputObserver? Observer { get; set; }
+
+    public void FingerDown(int fingerId, Vector2 position, float pressure = 1f, float maximumPressure = 1f)
+    {
+        Observer?.FingerDown(fingerId, position, pressure, maximumPressure);
         Enqueue(new RawEvent(RawKind.Down, fingerId, position, pressure, maximumPressure));
-    public void FingerMove(int fingerId, Vector2 position, float pressure = 1f) =>
+    }
+    public void FingerMove(int fingerId, Vector2 position, float pressure = 1f)
+    {
+        Observer?.FingerMove(fingerId, position, pressure);
         Enqueue(new RawEvent(RawKind.Move, fingerId, position, pressure, 0f));
-    public void FingerUp(int fingerId) => Enqueue(new RawEvent(RawKind.Up, fingerId, default, 0f, 0f));
-    public void FingerCancel(int fingerId) => Enqueue(new RawEvent(RawKind.Cancel, fingerId, default, 0f, 0f));
-    public void KeyDown(Key key) => Enqueue(new RawEvent(RawKind.KeyDown, (int)key, default, 0f, 0f));
-    public void KeyUp(Key key) => Enqueue(new RawEvent(RawKind.KeyUp, (int)key, default, 0f, 0f));
+    }
+    public void FingerUp(int fingerId) { Observer?.FingerUp(fingerId); Enqueue(new RawEvent(RawKind.Up, fingerId, default, 0f, 0f)); }
+    public void FingerCancel(int fingerId) { Observer?.FingerCancel(fingerId); Enqueue(new RawEvent(RawKind.Cancel, fingerId, default, 0f, 0f)); }
+    public void KeyDown(Key key) { Observer?.KeyDown(key); Enqueue(new RawEvent(RawKind.KeyDown, (int)key, default, 0f, 0f)); }
+    public void KeyUp(Key key) { Observer?.KeyUp(key); Enqueue(new RawEvent(RawKind.KeyUp, (int)key, default, 0f, 0f)); }
     /// <summary>A key that goes down and up: pressed in the next frame, released in the one after.</summary>
     public void KeyTap(Key key) { KeyDown(key); KeyUp(key); }
-    public void AddText(string text) { lock (_gate) _text.Append(text); }
-    public void Wheel(float steps) { lock (_gate) _pendingWheel += steps; }
+    public void AddText(string text) { Observer?.Text(text); lock (_gate) _text.Append(text); }
+    public void Wheel(float steps) { Observer?.Wheel(steps); lock (_gate) _pendingWheel += steps; }
 
     public bool IsFingerDown(int fingerId) => fingerId is >= 0 and < MaxFingers && _fingers[fingerId].Down;
 
@@ -118,13 +132,14 @@ public sealed class InputState
         switch (e.Kind)
         {
             case RawKind.KeyDown:
-                if (_keysReleased[e.Id]) { _deferred.Enqueue(e); return; }
+                // behind a held-back event of the same key, so a quick double tap keeps both presses
+                if (_keysReleased[e.Id] || HasDeferredKey(e.Id)) { _deferred.Enqueue(e); return; }
                 if (!_keysHeld[e.Id]) _keysPressed[e.Id] = true;
                 _keysHeld[e.Id] = true;
                 return;
             case RawKind.KeyUp:
                 // a tap inside one frame still shows as pressed; the release lands in the next frame
-                if (_keysPressed[e.Id]) { _deferred.Enqueue(e); return; }
+                if (_keysPressed[e.Id] || HasDeferredKey(e.Id)) { _deferred.Enqueue(e); return; }
                 if (_keysHeld[e.Id]) _keysReleased[e.Id] = true;
                 _keysHeld[e.Id] = false;
                 return;
@@ -162,6 +177,13 @@ public sealed class InputState
     {
         foreach (var d in _deferred)
             if (d.Id == fingerId && d.Kind is RawKind.Down or RawKind.Move or RawKind.Up or RawKind.Cancel) return true;
+        return false;
+    }
+
+    private bool HasDeferredKey(int key)
+    {
+        foreach (var d in _deferred)
+            if (d.Id == key && d.Kind is RawKind.KeyDown or RawKind.KeyUp) return true;
         return false;
     }
 

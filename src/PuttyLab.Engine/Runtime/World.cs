@@ -1,5 +1,6 @@
 using PuttyLab.Engine.Audio;
 using PuttyLab.Engine.Diagnostics;
+using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Input;
 using PuttyLab.Engine.Physics;
 using PuttyLab.Engine.Scene;
@@ -37,6 +38,7 @@ public sealed partial class World
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
         Physics = new PhysicsWorld(this);
+        Graphics = new GraphicsWorld(this);
     }
 
     public Log Log { get; }
@@ -50,6 +52,7 @@ public sealed partial class World
     public TweenRunner Tweens { get; }
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
+    public GraphicsWorld Graphics { get; }
     public IAudioOutput Audio { get; set; } = new SilentAudioOutput();
 
     /// <summary>Bumped whenever an object is added, removed, reparented or reordered.</summary>

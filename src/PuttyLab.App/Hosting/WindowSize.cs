@@ -1,0 +1,10 @@
+namespace PuttyLab.App.Hosting;
+
+/// <summary>A window's client size in pixels.</summary>
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public const int Minimum = 200;
+    public const int Maximum = 8192;
+
+    public override string ToString() => $"{Width}x{Height}";
+}

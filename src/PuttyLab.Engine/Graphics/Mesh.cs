@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace PuttyLab.Engine.Graphics;
+
+/// <summary>
+/// A triangle mesh held on the CPU: positions, normals, texture coordinates, optional vertex colours and
+/// triangles as index triples. The window host uploads it on first use and again whenever
+/// <see cref="Version"/> changes (index buffer too when <see cref="TopologyVersion"/> changes).
+/// </summary>
+/// <remarks>
+/// Winding: a triangle (a, b, c) faces the viewer when its corners run counter-clockwise on screen, the
+/// usual default of the drawing API, so the host keeps its ordinary back-face culling. In this left-handed
+/// world its outward normal is Cross(c − a, b − a).
+/// Texture coordinates: (0, 0) is the top-left of the picture and v grows downwards, matching the rows of
+/// <see cref="Texture"/>.
+/// Hot path: <see cref="Vertices"/> (and the other arrays) may be rewritten in place; call
+/// <see cref="MarkChanged"/> afterwards. The vertex count is fixed for the life of the mesh except through
+/// <see cref="SetGeometry"/>.
+/// </remarks>
+public sealed class Mesh
+{
+    /// <summary>The host draws with 16-bit indices, so one mesh holds at most this many vertices.</summary>
+    public const int MaxVertexCount = 65535;
+
+    private Vector3[] _vertices;
+    private Vector3[] _normals;
+    private Vector2[] _uv;
+    private Color[]? _colors;
+    private int[] _triangles;
+    // vertex → first vertex at the same position, for smoothing across texture seams; built on demand
+    private int[]? _weldMap;
+
+    public Mesh(string name, Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
+    {
+        Name = name;
+        _vertices = vertices;
+        _triangles = triangles;
+        _normals = normals ?? new Vector3[vertices.Length];
+        _uv = uv ?? new Vector2[vertices.Length];
+        _colors = colors;
+        Validate(_vertices, _triangles, _normals, _uv, _colors);
+        RecalculateBounds();
+        if (normals is null) RecalculateNormals();
+    }
+
+    private Mesh(Mesh source)
+    {
+        Name = source.Name;
+        _vertices = (Vector3[])source._vertices.Clone();
+        _normals = (Vector3[])source._normals.Clone();
+        _uv = (Vector2[])source._uv.Clone();
+        _colors = (Color[]?)source._colors?.Clone();
+        _triangles = (int[])source._triangles.Clone();
+        // never written after it is built, so copies may share it
+        _weldMap = source._weldMap;
+        SmoothAcrossSeams = source.SmoothAcrossSeams;
+        Bounds = source.Bounds;
+    }
+
+    public string Name { get; set; }
+    public int VertexCount => _vertices.Length;
+    public int TriangleCount => _triangles.Length / 3;
+
+    /// <summary>Positions in the mesh's local space; write in place, then <see cref="MarkChanged"/>.</summary>
+    public Vector3[] Vertices => _vertices;
+    /// <summary>Unit normals, same index as the vertices.</summary>
+    public Vector3[] Normals => _normals;
+    /// <summary>Texture coordinates, same index as the vertices.</summary>
+    public Vector2[] Uv => _uv;
+    /// <summary>Vertex colours multiplied into the material colour; none means white.</summary>
+    public Color[]? Colors => _colors;
+    /// <summary>Index triples. Change them through <see cref="SetTriangles"/> only.</summary>
+    public int[] Triangles => _triangles;
+
+    /// <summary>Box round the vertices in local space, kept current by every vertex change made through this type.</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Bumped on every change of vertex data; the host re-uploads and colliders refit.</summary>
+    public int Version { get; private set; }
+    /// <summary>Bumped when the triangles or the vertex count change; colliders rebuild.</summary>
+    public int TopologyVersion { get; private set; }
+
+    /// <summary>
+    /// When set, <see cref="RecalculateNormals"/> gives vertices that share a position (texture seams of a
+    /// sphere) one common normal, so a sculpted seam does not show. Groups are taken from the positions at
+    /// the first recalculation after the triangles were set.
+    /// </summary>
+    public bool SmoothAcrossSeams { get; set; }
+
+    /// <summary>A deep copy, for per-instance changes that must not reach the shared original.</summary>
+    public Mesh Clone() => new(this);
+
+    /// <summary>Call after writing any vertex array in place: refreshes the bounds and bumps the version.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    public void SetVertices(ReadOnlySpan<Vector3> vertices)
+    {
+        RequireVertexCount(vertices.Length, nameof(vertices));
+        vertices.CopyTo(_vertices);
+        MarkChanged();
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        RequireVertexCount(normals.Length, nameof(normals));
+        normals.CopyTo(_normals);
+        Version++;
+    }
+
+    public void SetUv(ReadOnlySpan<Vector2> uv)
+    {
+        RequireVertexCount(uv.Length, nameof(uv));
+        uv.CopyTo(_uv);
+        Version++;
+    }
+
+    /// <summary>Sets vertex colours; an empty span removes them (white).</summary>
+    public void SetColors(ReadOnlySpan<Color> colors)
+    {
+        if (colors.IsEmpty) _colors = null;
+        else
+        {
+            RequireVertexCount(colors.Length, nameof(colors));
+            _colors ??= new Color[_vertices.Length];
+            colors.CopyTo(_colors);
+        }
+        Version++;
+    }
+
+    public void SetTriangles(int[] triangles)
+    {
+        Validate(_vertices, triangles, _normals, _uv, _colors);
+        _triangles = triangles;
+        _weldMap = null;
+        TopologyVersion++;
+        Version++;
+    }
+
+    /// <summary>Replaces everything, the vertex count included. Missing normals are computed.</summary>
+    public void SetGeometry(Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
+    {
+        var n = normals ?? new Vector3[vertices.Length];
+        var t = uv ?? new Vector2[vertices.Length];
+        Validate(vertices, triangles, n, t, colors);
+        _vertices = vertices;
+        _triangles = triangles;
+        _normals = n;
+        _uv = t;
+        _colors = colors;
+        _weldMap = null;
+        RecalculateBounds();
+        if (normals is null) RecalculateNormals();
+        TopologyVersion++;
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        var v = _vertices;
+        if (v.Length == 0) { Bounds = Bounds.Empty; return; }
+        Vector3 min = v[0], max = v[0];
+        for (int i = 1; i < v.Length; i++)
+        {
+            min = Vector3.Min(min, v[i]);
+            max = Vector3.Max(max, v[i]);
+        }
+        Bounds = new Bounds(min, max);
+    }
+
+    /// <summary>
+    /// Smooth normals: each vertex gets the sum of the face normals round it, weighted by face area, made unit
+    /// length. A vertex that no triangle uses gets a zero normal. Allocates nothing after the first call.
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        var v = _vertices;
+        var n = _normals;
+        var tris = _triangles;
+        var map = SmoothAcrossSeams ? WeldMap() : null;
+        Array.Clear(n);
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            var va = v[a];
+            // the length of the cross product is twice the area: the weighting comes for free
+            var face = Vector3.Cross(v[c] - va, v[b] - va);
+            if (map is not null) { a = map[a]; b = map[b]; c = map[c]; }
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++)
+        {
+            if (map is not null && map[i] != i) continue;
+            float lengthSquared = n[i].LengthSquared();
+            n[i] = lengthSquared > 0f ? n[i] / MathF.Sqrt(lengthSquared) : Vector3.Zero;
+        }
+        if (map is not null)
+            for (int i = 0; i < n.Length; i++)
+                if (map[i] != i) n[i] = n[map[i]];
+        Version++;
+    }
+
+    /// <summary>The triangles as 16-bit indices for the host's index buffer.</summary>
+    public void CopyIndices16(Span<ushort> into)
+    {
+        if (into.Length < _triangles.Length) throw new ArgumentException("The index buffer is too small.", nameof(into));
+        for (int i = 0; i < _triangles.Length; i++) into[i] = (ushort)_triangles[i];
+    }
+
+    private int[] WeldMap()
+    {
+        if (_weldMap is not null && _weldMap.Length == _vertices.Length) return _weldMap;
+        var map = new int[_vertices.Length];
+        var first = new Dictionary<Vector3, int>(_vertices.Length);
+        for (int i = 0; i < _vertices.Length; i++)
+        {
+            if (!first.TryGetValue(_vertices[i], out int owner)) { owner = i; first[_vertices[i]] = i; }
+            map[i] = owner;
+        }
+        return _weldMap = map;
+    }
+
+    private void RequireVertexCount(int length, string what)
+    {
+        if (length != _vertices.Length)
+            throw new ArgumentException($"Mesh '{Name}' has {_vertices.Length} vertices but {length} were given.", what);
+    }
+
+    private static void Validate(Vector3[] vertices, int[] triangles, Vector3[] normals, Vector2[] uv, Color[]? colors)
+    {
+        if (vertices.Length > MaxVertexCount)
+            throw new ArgumentException($"A mesh holds at most {MaxVertexCount} vertices (16-bit indices); {vertices.Length} were given.", nameof(vertices));
+        if (normals.Length != vertices.Length) throw new ArgumentException("One normal per vertex is needed.", nameof(normals));
+        if (uv.Length != vertices.Length) throw new ArgumentException("One texture coordinate per vertex is needed.", nameof(uv));
+        if (colors is not null && colors.Length != vertices.Length) throw new ArgumentException("One colour per vertex is needed.", nameof(colors));
+        if (triangles.Length % 3 != 0) throw new ArgumentException("Triangles come as index triples.", nameof(triangles));
+        for (int i = 0; i < triangles.Length; i++)
+            if ((uint)triangles[i] >= (uint)vertices.Length)
+                throw new ArgumentException($"Triangle index {triangles[i]} at {i} is outside the {vertices.Length} vertices.", nameof(triangles));
+    }
+}

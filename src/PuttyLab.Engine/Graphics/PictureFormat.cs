@@ -1,0 +1,3 @@
+namespace PuttyLab.Engine.Graphics;
+
+public enum PictureFormat { Png, Jpeg }
