@@ -40,7 +40,17 @@ public sealed class RaylibScreenCapture : IScreenCapture
         }
     }
 
-    /// <summary>The whole window as a PNG file.</summary>
-    public void SaveScreenshot(string path, int windowWidth, int windowHeight) =>
-        ImageEncoding.SavePng(Capture(new PixelRect(0, 0, windowWidth, windowHeight)), path);
+    /// <summary>The quality the app's photographs are stored at, for <see cref="TextureEncoder.EncodeJpeg"/>.</summary>
+    public const int PhotoJpegQuality = 75;
+
+    /// <summary>The whole window as a PNG file (written through a temporary file); its folder is made if missing.</summary>
+    public void SaveScreenshot(string path, int windowWidth, int windowHeight)
+    {
+        string full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        TextureEncoder.SavePng(Capture(new PixelRect(0, 0, windowWidth, windowHeight)), full);
+    }
+
+    /// <summary>A rectangle of the frame as JPEG bytes at the photographs' quality.</summary>
+    public byte[] CaptureJpeg(PixelRect rect) => TextureEncoder.EncodeJpeg(Capture(rect), PhotoJpegQuality);
 }

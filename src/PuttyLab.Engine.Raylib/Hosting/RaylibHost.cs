@@ -68,8 +68,7 @@ public sealed class RaylibHost : IHost, IDisposable
         if (Options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(Options.Width, Options.Height, Options.Title);
-        if (!Rl.IsWindowReady()) throw new DisplayUnavailableException("the window system refused to open a window with OpenGL 3.3");
+        OpenWindow();
         _open = true;
         Rl.SetWindowMinSize(Math.Min(Options.MinimumWidth, Options.Width), Math.Min(Options.MinimumHeight, Options.Height));
         // Escape is the app's back key, not a way out
@@ -78,7 +77,7 @@ public sealed class RaylibHost : IHost, IDisposable
         Fonts = LoadFonts();
         Capture = new RaylibScreenCapture();
         World.SetService<IScreenCapture>(Capture);
-        Renderer = new RaylibRenderer(Fonts, World.Log);
+        Renderer = new RaylibRenderer(Fonts);
         _reader = new RaylibInputReader(Emulator, World.Input);
         if (Options.Audio)
         {
@@ -88,6 +87,23 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         UpdateScreen();
         _clock.Start();
+    }
+
+    // a busy X server now and then turns a connection away although it answered the probe: try again
+    private void OpenWindow()
+    {
+        const int attempts = 3;
+        for (int i = 1; i <= attempts; i++)
+        {
+            Rl.InitWindow(Options.Width, Options.Height, Options.Title);
+            if (Rl.IsWindowReady()) return;
+            if (i < attempts)
+            {
+                World.Log.Warning($"The window did not open (attempt {i} of {attempts}); trying again.");
+                Thread.Sleep(250 * i);
+            }
+        }
+        throw new DisplayUnavailableException("the window system refused to open a window with OpenGL 3.3");
     }
 
     /// <summary>Runs frames until the window closes or an exit is asked for, then closes the window.</summary>

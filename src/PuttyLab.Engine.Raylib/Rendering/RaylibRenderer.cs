@@ -1,4 +1,3 @@
-using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Raylib.Text;
 using PuttyLab.Engine.Runtime;
 using Rl = Raylib_cs.Raylib;
@@ -9,23 +8,33 @@ namespace PuttyLab.Engine.Raylib.Rendering;
 /// <summary>Draws a world's frame into the open window: the lit 3D scene, then the UI canvas on top.</summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
-    private readonly Log _log;
+    private readonly GpuTextureCache _textures = new();
+    private readonly SceneRenderer _scene;
 
-    public RaylibRenderer(FontLibrary fonts, Log log)
+    /// <summary>Needs an open window: compiles the shaders.</summary>
+    public RaylibRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
-        _log = log;
+        _scene = new SceneRenderer(_textures);
     }
 
     public FontLibrary Fonts { get; }
-    /// <summary>What shows where no camera draws a background.</summary>
+    /// <summary>What shows where no camera draws.</summary>
     public RlColor ClearColor { get; set; } = new(236, 232, 226, 255);
+    /// <summary>Scene meshes drawn in the last frame and their vertices (llvmpipe manages about 20k a frame).</summary>
+    public int MeshesDrawn => _scene.DrawnThisFrame;
+    public int VerticesDrawn => _scene.VerticesThisFrame;
+    internal GpuMeshCache MeshCache => _scene.Meshes;
 
     public void Draw(World world)
     {
-        Rl.ClearBackground(ClearColor);
-        _ = _log;
+        if (!_scene.Draw(world)) Rl.ClearBackground(ClearColor);
+        _textures.EndFrame();
     }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _textures.Dispose();
+    }
 }

@@ -90,9 +90,17 @@ public sealed class BakedFont : IDisposable
     public float Advance(char c, float size) => _advance[GlyphOf(c)] * size / _font.BaseSize;
 
     /// <summary>Draws one line with its top-left at <paramref name="position"/>; returns the pen's end.</summary>
-    public float Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color tint, float spacing = 0f)
+    public float Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color tint, float spacing = 0f) =>
+        Draw(text, position, size, tint, this, spacing);
+
+    /// <summary>
+    /// Draws glyph pictures from this bake while the pen advances by <paramref name="metrics"/>' widths,
+    /// so text drawn small from a small atlas lines up exactly as the layout measured it.
+    /// </summary>
+    public float Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color tint, BakedFont metrics, float spacing = 0f)
     {
         float scale = size / _font.BaseSize;
+        float advanceScale = size / metrics._font.BaseSize;
         float x = position.X;
         for (int i = 0; i < text.Length; i++)
         {
@@ -105,10 +113,12 @@ public sealed class BakedFont : IDisposable
                 var dst = new Rectangle(x + _offset[g].X * scale, position.Y + _offset[g].Y * scale, src.Width * scale, src.Height * scale);
                 Rl.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0f, tint);
             }
-            x += _advance[g] * scale + spacing;
+            x += metrics.AdvanceOf(c) * advanceScale + spacing;
         }
         return x;
     }
+
+    private float AdvanceOf(char c) => _advance[GlyphOf(c)];
 
     // characters outside the atlas (and lone surrogate halves) show as the fallback glyph
     private int GlyphOf(char c) => _glyphOf.TryGetValue(c, out int g) ? g : _fallback;

@@ -65,6 +65,19 @@ public sealed class FontLibrary : IDisposable
 
     public bool Covers(int codepoint, bool bold = false) => For(SmallSize, bold).Covers(codepoint);
 
+    /// <summary>The bake whose (most precise) widths lay text out at every size.</summary>
+    public BakedFont Metrics(bool bold) => bold ? _boldLarge : _regularLarge;
+
+    /// <summary>Width of one line, the same at every size up to scale.</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float size, bool bold) => Metrics(bold).MeasureWidth(text, size);
+
+    /// <summary>Draws one line with its top-left at <paramref name="position"/>, laid out as <see cref="MeasureWidth"/> measured it.</summary>
+    public void Draw(ReadOnlySpan<char> text, System.Numerics.Vector2 position, float size, bool bold, Raylib_cs.Color tint) =>
+        For(size, bold).Draw(text, position, size, tint, Metrics(bold));
+
+    /// <summary>Font names that ask for the bold weight ("bold", "Title-Bold"); every other name is the regular one.</summary>
+    public static bool IsBold(string? font) => font is not null && font.Contains("bold", StringComparison.OrdinalIgnoreCase);
+
     public void Dispose()
     {
         _regularSmall.Dispose();

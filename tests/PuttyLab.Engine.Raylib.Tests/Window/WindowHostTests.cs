@@ -34,6 +34,36 @@ public class WindowHostTests
         Assert.DoesNotContain(report.Touches, t => t.Id is not (0 or 3));
     }
 
+    [SkippableFact]
+    public void SceneMeshesAreDrawnUprightAndARewrittenMeshIsUpdatedInPlace()
+    {
+        WindowProcess.RequireDisplay();
+        using var run = new WindowProcess();
+        var result = run.Run("smoke", null,
+            "--fixed-dt", "0.0166667", "--exit-after", "0.5", "--screenshot", run.ScreenshotPath, "--report", run.ReportPath);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        var report = run.ReadReport();
+        var shot = Pictures.Load(run.ScreenshotPath);
+
+        // the picture quad: each quarter where it belongs, so textures are neither flipped nor mirrored
+        Assert.Equal(4, report.Probes.Count);
+        foreach (var p in report.Probes)
+        {
+            var (r, g, b) = Pictures.At(shot, p.X, p.Y);
+            Assert.True(Math.Abs(r - p.R) < 40 && Math.Abs(g - p.G) < 40 && Math.Abs(b - p.B) < 40,
+                $"{p.Name} at ({p.X}, {p.Y}) is ({r}, {g}, {b}), expected ({p.R}, {p.G}, {p.B})");
+        }
+
+        // the lit putty in the middle: shaded, so its pink varies from the highlight to the shadow side
+        var centre = Pictures.At(shot, 270, 520);
+        Assert.True(centre.R > centre.G + 60 && centre.R > centre.B, $"the putty's centre is {centre}");
+
+        // five meshes uploaded once each; the wobbling putty rewritten in place every later frame
+        Assert.Equal(5, report.MeshesOnGpu);
+        Assert.Equal(5, report.MeshUploads);
+        Assert.InRange(report.MeshUpdates, (int)report.Frames - 2, (int)report.Frames);
+    }
+
     [Fact]
     public void WithoutADisplayTheWindowRefusesCleanlyInsteadOfCrashing()
     {

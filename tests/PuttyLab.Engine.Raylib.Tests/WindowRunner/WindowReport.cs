@@ -12,4 +12,8 @@ public sealed record WindowReport(
     bool AudioAvailable,
     string? Screenshot,
     List<RecordedTouch> Touches,
-    List<string> LogLines);
+    List<string> LogLines,
+    List<ColourProbe> Probes,
+    int MeshUploads,
+    int MeshUpdates,
+    int MeshesOnGpu);

@@ -36,36 +36,45 @@ public static class WindowScenes
             Console.Error.WriteLine(e.Message);
             return 3;
         }
+        var probes = new List<ColourProbe>();
         switch (scene)
         {
             case "playground":
+                DemoScene.Build(world);
                 world.CreateObject("Playground").AddComponent<PlaygroundPainter>().Host = host;
                 break;
             case "smoke":
-                BuildSmoke(host);
+                probes = BuildSmoke(host);
                 break;
             default:
                 Console.Error.WriteLine($"unknown scene '{scene}'");
                 return 2;
         }
         var recorder = world.CreateObject("Recorder").AddComponent<TouchRecorder>();
-        host.Run();
+        // run by hand rather than Run(), so the GPU counts can be read before the window closes
+        while (!host.ShouldExit) host.RunFrame();
+        var meshes = host.Renderer!.MeshCache;
+        int uploads = meshes.Uploads, updates = meshes.Updates, onGpu = meshes.Count;
+        host.Close();
         if (options.Report is { } report)
         {
             var result = new WindowReport(
                 world.Time.FrameCount, world.Time.UnscaledTime, world.Screen.Width, world.Screen.Height, world.Screen.Dpi,
                 host.FrameTimes.MedianFps, host.FrameTimes.P95Ms, world.Audio.IsAvailable, host.ScreenshotWritten,
-                recorder.Touches, memory.Lines.Select(l => $"{l.Level}: {l.Message}").ToList());
+                recorder.Touches, memory.Lines.Select(l => $"{l.Level}: {l.Message}").ToList(),
+                probes, uploads, updates, onGpu);
             File.WriteAllText(report, JsonSerializer.Serialize(result));
         }
         return 0;
     }
 
-    private static void BuildSmoke(RaylibHost host)
+    private static List<ColourProbe> BuildSmoke(RaylibHost host)
     {
         var script = TimedTouches.PokeAndHold(host.World.Input);
         host.BeforeFrame += script.BeforeFrame;
+        var probes = DemoScene.Build(host.World);
         host.World.CreateObject("Painter").AddComponent<PlaygroundPainter>().Host = host;
+        return probes;
     }
 
     private sealed class PlaygroundPainter : Component
