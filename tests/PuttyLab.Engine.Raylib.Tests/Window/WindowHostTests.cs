@@ -58,6 +58,20 @@ public class WindowHostTests
         var centre = Pictures.At(shot, 270, 520);
         Assert.True(centre.R > centre.G + 60 && centre.R > centre.B, $"the putty's centre is {centre}");
 
+        // a photographed rectangle spans the four quarters, the right way up, in PNG and in JPEG
+        var tl = report.Probes[0];
+        var br = report.Probes[3];
+        foreach (var file in new[] { "capture.png", "capture.jpg" })
+        {
+            var photo = Pictures.Load(Path.Combine(run.Directory, file));
+            Assert.Equal((br.X - tl.X, br.Y - tl.Y), (photo.Width, photo.Height));
+            int w = photo.Width, h = photo.Height;
+            AssertNear((255, 0, 0), Pictures.At(photo, w / 4, h / 4), $"{file} top-left");
+            AssertNear((0, 255, 0), Pictures.At(photo, 3 * w / 4, h / 4), $"{file} top-right");
+            AssertNear((0, 0, 255), Pictures.At(photo, w / 4, 3 * h / 4), $"{file} bottom-left");
+            AssertNear((255, 255, 0), Pictures.At(photo, 3 * w / 4, 3 * h / 4), $"{file} bottom-right");
+        }
+
         // five meshes uploaded once each; the wobbling putty rewritten in place every later frame
         Assert.Equal(5, report.MeshesOnGpu);
         Assert.Equal(5, report.MeshUploads);
@@ -77,6 +91,10 @@ public class WindowHostTests
         Assert.Equal(3, result.ExitCode);
         Assert.Contains("X display :987 cannot be reached", result.Errors);
     }
+
+    private static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B) actual, string what) =>
+        Assert.True(Math.Abs(expected.R - actual.R) < 40 && Math.Abs(expected.G - actual.G) < 40 && Math.Abs(expected.B - actual.B) < 40,
+            $"{what} is {actual}, expected {expected}");
 
     /// <summary>The phases finger <paramref name="id"/> went through, frame by frame.</summary>
     private static string[] Lifecycle(WindowReport report, int id) =>

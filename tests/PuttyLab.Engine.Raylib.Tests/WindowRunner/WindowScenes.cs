@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using PuttyLab.Engine.Diagnostics;
+using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Raylib.Hosting;
 using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Scene;
@@ -74,6 +75,12 @@ public static class WindowScenes
         host.BeforeFrame += script.BeforeFrame;
         var probes = DemoScene.Build(host.World);
         host.World.CreateObject("Painter").AddComponent<PlaygroundPainter>().Host = host;
+        // a rectangle from the middle of the red quarter to the middle of the yellow one
+        var tl = probes[0];
+        var br = probes[3];
+        var capture = host.World.CreateObject("Camera Roll").AddComponent<CaptureOnce>();
+        capture.Rect = new PixelRect(tl.X, tl.Y, br.X - tl.X, br.Y - tl.Y);
+        capture.Directory = Environment.CurrentDirectory;
         return probes;
     }
 
