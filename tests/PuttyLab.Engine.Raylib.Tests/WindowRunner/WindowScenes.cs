@@ -16,6 +16,7 @@ public static class WindowScenes
     public static int Run(string scene, string[] args)
     {
         var options = WindowRunnerOptions.Parse(args);
+        if (scene == "audio") return AudioScene.Run(options.Report);
         var log = new Log();
         var memory = new MemoryLogSink();
         log.AddSink(new ConsoleLogSink());
