@@ -10,6 +10,7 @@ public sealed class RaylibInputReader
     private readonly DesktopTouchEmulator _emulator;
     private readonly InputState _input;
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _tapped = new bool[Enum.GetValues<Key>().Length];
     private readonly char[] _typed = new char[64];
 
     public RaylibInputReader(DesktopTouchEmulator emulator, InputState input)
@@ -23,10 +24,22 @@ public sealed class RaylibInputReader
     {
         // several window keys can stand for one engine key (both Enter keys): held if any is
         Array.Clear(_held);
+        Array.Clear(_tapped);
         var keys = KeyMap.All;
         for (int i = 0; i < keys.Length; i++)
             if (Rl.IsKeyDown(keys[i].Window)) _held[(int)keys[i].Engine] = true;
-        for (int k = 1; k < _held.Length; k++) _emulator.OnKey((Key)k, _held[k]);
+        // a key pressed and released between two frames shows only in the queue of presses
+        for (int k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed())
+            _tapped[(int)KeyMap.ToEngine((KeyboardKey)k)] = true;
+        for (int k = 1; k < _held.Length; k++)
+        {
+            if (_tapped[k] && !_held[k])
+            {
+                _emulator.OnKey((Key)k, true);
+                _emulator.OnKey((Key)k, false);
+            }
+            else _emulator.OnKey((Key)k, _held[k]);
+        }
 
         ReadTypedText();
 

@@ -34,7 +34,11 @@ public sealed class WindowProcess : IDisposable
 
     public record Result(int ExitCode, string Output, string Errors);
 
-    public Result Run(string scene, IDictionary<string, string?>? environment = null, params string[] args)
+    public Result Run(string scene, IDictionary<string, string?>? environment = null, params string[] args) =>
+        Finish(Start(scene, environment, args), scene);
+
+    /// <summary>Starts the scene and returns at once, for tests that drive the window while it runs.</summary>
+    public Process Start(string scene, IDictionary<string, string?>? environment = null, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -54,8 +58,14 @@ public sealed class WindowProcess : IDisposable
                 else start.Environment[k] = v;
             }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The window process did not start.");
+        var process = Process.Start(start) ?? throw new InvalidOperationException("The window process did not start.");
         process.StandardInput.Close();
+        return process;
+    }
+
+    public Result Finish(Process process, string scene)
+    {
+        using var _ = process;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))

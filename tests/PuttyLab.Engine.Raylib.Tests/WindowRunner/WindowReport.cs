@@ -16,4 +16,9 @@ public sealed record WindowReport(
     List<ColourProbe> Probes,
     int MeshUploads,
     int MeshUpdates,
-    int MeshesOnGpu);
+    int MeshesOnGpu,
+    string? Typed,
+    float Wheel,
+    float LowestTiltX,
+    bool SawEscape,
+    List<ColourProbe> Markers);

@@ -39,6 +39,7 @@ public static class WindowScenes
             return 3;
         }
         var probes = new List<ColourProbe>();
+        DesktopInputRecorder? desktop = null;
         switch (scene)
         {
             case "playground":
@@ -47,6 +48,11 @@ public static class WindowScenes
                 break;
             case "smoke":
                 probes = BuildSmoke(host);
+                break;
+            case "mouse":
+                DemoScene.Build(world);
+                desktop = world.CreateObject("Desktop").AddComponent<DesktopInputRecorder>();
+                desktop.Host = host;
                 break;
             default:
                 Console.Error.WriteLine($"unknown scene '{scene}'");
@@ -57,6 +63,7 @@ public static class WindowScenes
         while (!host.ShouldExit) host.RunFrame();
         var meshes = host.Renderer!.MeshCache;
         int uploads = meshes.Uploads, updates = meshes.Updates, onGpu = meshes.Count;
+        var markers = host.Emulator.Markers.Select(m => new ColourProbe(m.Pinned ? "pin" : "mirror", (int)m.Position.X, (int)m.Position.Y, 0, 0, 0)).ToList();
         host.Close();
         if (options.Report is { } report)
         {
@@ -64,7 +71,8 @@ public static class WindowScenes
                 world.Time.FrameCount, world.Time.UnscaledTime, world.Screen.Width, world.Screen.Height, world.Screen.Dpi,
                 host.FrameTimes.MedianFps, host.FrameTimes.P95Ms, world.Audio.IsAvailable, host.ScreenshotWritten,
                 recorder.Touches, memory.Lines.Select(l => $"{l.Level}: {l.Message}").ToList(),
-                probes, uploads, updates, onGpu);
+                probes, uploads, updates, onGpu,
+                desktop?.Typed, desktop?.Wheel ?? 0f, desktop?.LowestTiltX ?? 0f, desktop?.SawEscape ?? false, markers);
             File.WriteAllText(report, JsonSerializer.Serialize(result));
         }
         return 0;
