@@ -1,0 +1,238 @@
+using System.Numerics;
+
+namespace PuttyLab.SoftBody;
+
+/// <summary>
+/// A soft body made of particles tied by distance constraints along lattice edges, solved by a
+/// <see cref="ParticleSolver"/>. Particles are addressed by index; positions are world positions.
+/// </summary>
+public sealed partial class SoftBodyActor
+{
+    private readonly int _count;
+    private readonly Vector4[] _start;      // the starting shape; w = base inverse mass
+    private readonly Vector4[] _positions;  // w = inverse mass as the constraints see it (a pin may change it)
+    private readonly Vector4[] _previous;   // at the start of the current substep
+    private readonly Vector4[] _stepStart;  // at the start of the last step, for drawing between steps
+    private readonly Vector4[] _velocities; // w stays 0
+    private readonly Vector3[] _render;
+    private readonly float[] _inverseMass;
+
+    private readonly DistanceConstraint[] _constraints; // ordered by colour batch
+    private readonly int[] _batchStarts;
+    private readonly float[] _startRest;
+    private readonly int[] _anchors;
+
+    private SoftBodyMaterial _material;
+
+    public SoftBodyActor(ParticleLattice lattice, SoftBodyMaterial? material = null)
+    {
+        ArgumentNullException.ThrowIfNull(lattice);
+        _material = material ?? new SoftBodyMaterial();
+        _material.Validate();
+        Lattice = lattice;
+        _count = lattice.ParticleCount;
+
+        _start = new Vector4[_count];
+        _inverseMass = new float[_count];
+        var positions = lattice.Positions;
+        var masses = lattice.InverseMasses;
+        for (int i = 0; i < _count; i++)
+        {
+            _start[i] = new Vector4(positions[i], masses[i]);
+            _inverseMass[i] = masses[i];
+        }
+        _positions = (Vector4[])_start.Clone();
+        _previous = (Vector4[])_start.Clone();
+        _stepStart = (Vector4[])_start.Clone();
+        _velocities = new Vector4[_count];
+        _render = new Vector3[_count];
+
+        var edges = lattice.Edges;
+        var raw = new DistanceConstraint[edges.Length];
+        for (int i = 0; i < edges.Length; i++)
+            raw[i] = new DistanceConstraint(edges[i].A, edges[i].B, Vector3.Distance(positions[edges[i].A], positions[edges[i].B]));
+        _constraints = ConstraintColouring.Colour(raw, _count, out _batchStarts);
+        _startRest = new float[_constraints.Length];
+        for (int i = 0; i < _constraints.Length; i++)
+            _startRest[i] = _constraints[i].Rest;
+
+        _pinOwner = new ParticleHandle?[_count];
+        _pinSlot = new int[_count];
+        _pinOffset = new Vector3[_count];
+        _pinInverseMass = new float[_count];
+        _pinFrom = new Vector3[_count];
+        _pinBlend = new float[_count];
+        _pinTarget = new Vector3[_count];
+
+        var anchored = lattice.IsAnchored;
+        var anchors = new List<int>();
+        for (int i = 0; i < _count; i++)
+        {
+            if (anchored[i])
+                anchors.Add(i);
+        }
+        _anchors = anchors.ToArray();
+
+        _restOffsets = new Vector3[_count];
+        SetRestShape(_start);
+        CopyRender(1f);
+    }
+
+    public ParticleLattice Lattice { get; }
+
+    public int ParticleCount => _count;
+
+    /// <summary>A disabled actor is not simulated; it keeps its shape and its pins.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Takes effect from the next step.</summary>
+    public SoftBodyMaterial Material
+    {
+        get => _material;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            value.Validate();
+            _material = value;
+        }
+    }
+
+    public int ConstraintCount => _constraints.Length;
+
+    /// <summary>Number of colour batches the constraints are solved in.</summary>
+    public int BatchCount => _batchStarts.Length - 1;
+
+    /// <summary>Position after the last solver step.</summary>
+    public Vector3 GetPosition(int particle)
+    {
+        CheckIndex(particle);
+        var p = _positions[particle];
+        return new Vector3(p.X, p.Y, p.Z);
+    }
+
+    public void CopyPositionsTo(Span<Vector3> destination)
+    {
+        if (destination.Length < _count)
+            throw new ArgumentException($"The destination holds {destination.Length} positions, the actor has {_count} particles.", nameof(destination));
+        for (int i = 0; i < _count; i++)
+        {
+            var p = _positions[i];
+            destination[i] = new Vector3(p.X, p.Y, p.Z);
+        }
+    }
+
+    /// <summary>
+    /// Positions for drawing, refreshed after every solver update: blended between the last two steps
+    /// when the solver interpolates, so motion stays smooth at any frame rate.
+    /// </summary>
+    public ReadOnlySpan<Vector3> RenderPositions => _render;
+
+    /// <summary>The particle's own inverse mass (not the one a pin lends it).</summary>
+    public float GetInverseMass(int particle)
+    {
+        CheckIndex(particle);
+        return _inverseMass[particle];
+    }
+
+    public Vector3 GetVelocity(int particle)
+    {
+        CheckIndex(particle);
+        var v = _velocities[particle];
+        return new Vector3(v.X, v.Y, v.Z);
+    }
+
+    /// <summary>Used from the next step on; a pinned or fixed particle ignores it.</summary>
+    public void SetVelocity(int particle, Vector3 velocity)
+    {
+        CheckIndex(particle);
+        if (!float.IsFinite(velocity.X) || !float.IsFinite(velocity.Y) || !float.IsFinite(velocity.Z))
+            throw new ArgumentException($"A velocity must be finite, not {velocity}.", nameof(velocity));
+        if (_inverseMass[particle] == 0f)
+            return;
+        _velocities[particle] = new Vector4(velocity, 0f);
+    }
+
+    /// <summary>Back to the starting shape, at rest, with its original rest lengths, holding nothing.</summary>
+    public void Reset()
+    {
+        for (int h = 0; h < _handles.Count; h++)
+            _handles[h].UnpinAll();
+        Array.Copy(_start, _positions, _count);
+        Array.Copy(_start, _previous, _count);
+        Array.Copy(_start, _stepStart, _count);
+        Array.Clear(_velocities);
+        for (int i = 0; i < _constraints.Length; i++)
+            _constraints[i].Rest = _startRest[i];
+        SetRestShape(_start);
+        CopyRender(1f);
+    }
+
+    /// <summary>
+    /// Makes the present shape the one the body rests in: edge lengths and the shape it is drawn back to.
+    /// A shape putty uses this to keep what the fingers made of it.
+    /// </summary>
+    public void AdoptCurrentShapeAsRest()
+    {
+        for (int i = 0; i < _constraints.Length; i++)
+        {
+            ref var c = ref _constraints[i];
+            var d = _positions[c.A] - _positions[c.B];
+            c.Rest = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        }
+        SetRestShape(_positions);
+    }
+
+    /// <summary>The mean of |length − rest| / rest over all edges: 0 at rest.</summary>
+    public float MeanRelativeStretch()
+    {
+        double sum = 0;
+        for (int i = 0; i < _constraints.Length; i++)
+        {
+            ref readonly var c = ref _constraints[i];
+            var d = _positions[c.A] - _positions[c.B];
+            float length = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+            if (c.Rest > 0f)
+                sum += MathF.Abs(length - c.Rest) / c.Rest;
+        }
+        return _constraints.Length == 0 ? 0f : (float)(sum / _constraints.Length);
+    }
+
+    /// <summary>The largest length / rest over all edges.</summary>
+    public float MaxEdgeRatio()
+    {
+        float max = 0f;
+        for (int i = 0; i < _constraints.Length; i++)
+        {
+            ref readonly var c = ref _constraints[i];
+            var d = _positions[c.A] - _positions[c.B];
+            float length = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+            if (c.Rest > 0f)
+                max = MathF.Max(max, length / c.Rest);
+        }
+        return max;
+    }
+
+    internal void CopyRender(float alpha)
+    {
+        if (alpha >= 1f)
+        {
+            for (int i = 0; i < _count; i++)
+            {
+                var p = _positions[i];
+                _render[i] = new Vector3(p.X, p.Y, p.Z);
+            }
+            return;
+        }
+        for (int i = 0; i < _count; i++)
+        {
+            var p = Vector4.Lerp(_stepStart[i], _positions[i], alpha);
+            _render[i] = new Vector3(p.X, p.Y, p.Z);
+        }
+    }
+
+    private void CheckIndex(int particle)
+    {
+        if ((uint)particle >= (uint)_count)
+            throw new ArgumentOutOfRangeException(nameof(particle), particle, $"The actor has {_count} particles.");
+    }
+}

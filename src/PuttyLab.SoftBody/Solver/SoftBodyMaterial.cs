@@ -1,0 +1,60 @@
+namespace PuttyLab.SoftBody;
+
+/// <summary>How a soft body resists being deformed and how quickly its motion dies down.</summary>
+public sealed record SoftBodyMaterial
+{
+    /// <summary>
+    /// Softness of the edges (inverse stiffness, world units per unit force). 0 is as stiff as the
+    /// solver can make it; larger stretches further under the same pull and springs back more slowly.
+    /// </summary>
+    public float StretchCompliance { get; init; } = 5e-4f;
+
+    /// <summary>
+    /// Share of the way each free particle is drawn, per 1/60 s, towards where the rest shape would put it
+    /// after the body's best-fitting rotation and shift. Holds the body together and brings it back to rest; 0 turns it off.
+    /// </summary>
+    public float ShapeStiffness { get; init; } = 0.02f;
+
+    /// <summary>
+    /// Exponential loss of velocity per second on top of the solver's damping, like the drag of a table under
+    /// the putty: a pull stretches the part near the finger instead of sliding the whole body, and nothing wobbles like jelly.
+    /// </summary>
+    public float VelocityDecay { get; init; } = 12f;
+
+    /// <summary>
+    /// How fast edges held beyond <see cref="PlasticYield"/> take their new length as their rest length, per
+    /// second. 0 is elastic (the body springs back); a few per second lets the putty flow and keep what
+    /// the fingers made of it, the way slime does.
+    /// </summary>
+    public float Plasticity { get; init; }
+
+    /// <summary>Stretch or squash, as a share of the original edge length, that an edge takes before it starts to flow.</summary>
+    public float PlasticYield { get; init; } = 0.1f;
+
+    /// <summary>Rest lengths flow no further than this many times their original length.</summary>
+    public float MaxPlasticStretch { get; init; } = 8f;
+
+    /// <summary>
+    /// Share of the way each anchored particle (a sheet's rim) is drawn back to its starting place per 1/60 s,
+    /// so a full-screen sheet stays spread over the screen.
+    /// </summary>
+    public float AnchorStiffness { get; init; } = 0.5f;
+
+    internal void Validate()
+    {
+        if (!(Plasticity >= 0f) || !float.IsFinite(Plasticity))
+            throw new ArgumentOutOfRangeException(nameof(Plasticity), Plasticity, "Plasticity must be zero or positive.");
+        if (!(PlasticYield >= 0f) || !float.IsFinite(PlasticYield))
+            throw new ArgumentOutOfRangeException(nameof(PlasticYield), PlasticYield, "PlasticYield must be zero or positive.");
+        if (!(MaxPlasticStretch >= 1f) || !float.IsFinite(MaxPlasticStretch))
+            throw new ArgumentOutOfRangeException(nameof(MaxPlasticStretch), MaxPlasticStretch, "MaxPlasticStretch must be at least 1.");
+        if (!(AnchorStiffness >= 0f && AnchorStiffness <= 1f))
+            throw new ArgumentOutOfRangeException(nameof(AnchorStiffness), AnchorStiffness, "AnchorStiffness must be between 0 and 1.");
+        if (!(StretchCompliance >= 0f) || !float.IsFinite(StretchCompliance))
+            throw new ArgumentOutOfRangeException(nameof(StretchCompliance), StretchCompliance, "StretchCompliance must be zero or positive.");
+        if (!(ShapeStiffness >= 0f && ShapeStiffness <= 1f))
+            throw new ArgumentOutOfRangeException(nameof(ShapeStiffness), ShapeStiffness, "ShapeStiffness must be between 0 and 1.");
+        if (!(VelocityDecay >= 0f) || !float.IsFinite(VelocityDecay))
+            throw new ArgumentOutOfRangeException(nameof(VelocityDecay), VelocityDecay, "VelocityDecay must be zero or positive.");
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace PuttyLab.SoftBody.Tests;
+
+/// <summary>Small putties and helpers shared by the tests; small enough that a test runs in well under a second.</summary>
+internal static class TestScenes
+{
+    public static Vector2[] Circle(float radius, int points = 48)
+    {
+        var outline = new Vector2[points];
+        for (int i = 0; i < points; i++)
+        {
+            float a = i * MathF.Tau / points;
+            outline[i] = radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return outline;
+    }
+
+    public static Vector2[] Star(float outer, float inner, int tips = 5)
+    {
+        var outline = new Vector2[tips * 2];
+        for (int i = 0; i < outline.Length; i++)
+        {
+            float a = MathF.PI / 2f + i * MathF.PI / tips;
+            float r = (i & 1) == 0 ? outer : inner;
+            outline[i] = r * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return outline;
+    }
+
+    /// <summary>A heart: two lobes and a point, with the cleft at the top that must not be bridged.</summary>
+    public static Vector2[] Heart(float size, int points = 96)
+    {
+        var outline = new Vector2[points];
+        for (int i = 0; i < points; i++)
+        {
+            float t = i * MathF.Tau / points;
+            float x = 16f * MathF.Pow(MathF.Sin(t), 3);
+            float y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2 * t) - 2f * MathF.Cos(3 * t) - MathF.Cos(4 * t);
+            outline[i] = new Vector2(x, y) * (size / 32f);
+        }
+        return outline;
+    }
+
+    /// <summary>A free disc of about 400 particles in two layers.</summary>
+    public static SoftBodyActor Disc(SoftBodyMaterial? material = null) =>
+        new(LatticeBuilder.FromOutline(Circle(1.5f), new LatticeOptions { Spacing = 0.14f, Layers = 2, Thickness = 0.3f }), material);
+
+    public static (ParticleSolver Solver, SoftBodyActor Actor) DiscScene(SoftBodyMaterial? material = null)
+    {
+        var actor = Disc(material);
+        var solver = new ParticleSolver { Damping = 0.98f };
+        solver.Add(actor);
+        return (solver, actor);
+    }
+
+    /// <summary>Pins every particle within <paramref name="radius"/> of the handle in x-y, pressed to <paramref name="depth"/>.</summary>
+    public static int Grab(SoftBodyActor actor, ParticleHandle handle, float radius = 0.5f, float depth = 1.2f)
+    {
+        var centre = new Vector2(handle.Position.X, handle.Position.Y);
+        int grabbed = 0;
+        for (int i = 0; i < actor.ParticleCount; i++)
+        {
+            var p = actor.GetPosition(i);
+            if (Vector2.Distance(new Vector2(p.X, p.Y), centre) < radius && !actor.IsPinned(i))
+            {
+                handle.Pin(i, new Vector3(p.X, p.Y, depth), actor.GetInverseMass(i));
+                grabbed++;
+            }
+        }
+        return grabbed;
+    }
+
+    public static void Run(ParticleSolver solver, int frames, float dt = 1f / 60f)
+    {
+        for (int f = 0; f < frames; f++)
+            solver.Update(dt);
+    }
+
+    public static bool AllFinite(SoftBodyActor actor)
+    {
+        for (int i = 0; i < actor.ParticleCount; i++)
+        {
+            var p = actor.GetPosition(i);
+            var v = actor.GetVelocity(i);
+            if (!float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z))
+                return false;
+        }
+        return true;
+    }
+
+    public static float MaxDistanceFromStart(SoftBodyActor actor)
+    {
+        float max = 0f;
+        for (int i = 0; i < actor.ParticleCount; i++)
+            max = MathF.Max(max, Vector3.Distance(actor.GetPosition(i), actor.Lattice.Positions[i]));
+        return max;
+    }
+
+    public static Vector3 Centroid(SoftBodyActor actor)
+    {
+        var sum = Vector3.Zero;
+        for (int i = 0; i < actor.ParticleCount; i++)
+            sum += actor.GetPosition(i);
+        return sum / actor.ParticleCount;
+    }
+}
