@@ -26,6 +26,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private double _lastFrameStart = -1;
     private bool _open;
     private bool _closed;
+    private bool _everFocused;
 
     public RaylibHost(RaylibHostOptions? options = null, World? world = null)
     {
@@ -125,6 +126,7 @@ public sealed class RaylibHost : IHost, IDisposable
         if (!_open) Open();
         if (_closed || ShouldExit) return;
         if (Rl.WindowShouldClose()) { ShouldExit = true; return; }
+        UpdatePause();
 
         double start = _clock.Elapsed.TotalSeconds;
         float measured = _lastFrameStart < 0 ? 1f / Math.Max(1, World.Time.TargetFrameRate) : (float)(start - _lastFrameStart);
@@ -148,11 +150,12 @@ public sealed class RaylibHost : IHost, IDisposable
         _pacer.Wait(World.Time.TargetFrameRate);
     }
 
-    /// <summary>Releases the fonts, sounds and GPU resources and closes the window.</summary>
+    /// <summary>Tells the world it quits, then releases the fonts, sounds and GPU resources and closes the window.</summary>
     public void Close()
     {
         if (!_open || _closed) return;
         _closed = true;
+        World.NotifyQuitting();
         Emulator.ReleaseAll();
         Renderer?.Dispose();
         Fonts?.Dispose();
@@ -165,6 +168,21 @@ public sealed class RaylibHost : IHost, IDisposable
     }
 
     public void Dispose() => Close();
+
+    // the desktop's "app in the background": minimised, or focus gone after the window once had it
+    // (a virtual display without a window manager may never give focus at all)
+    private void UpdatePause()
+    {
+        bool focused = Rl.IsWindowFocused();
+        if (focused) _everFocused = true;
+        bool paused = Rl.IsWindowMinimized() || (_everFocused && !focused);
+        if (paused != World.IsPaused)
+        {
+            World.NotifyPaused(paused);
+            // fingers held when the window lost the mouse would otherwise stay down for ever
+            if (paused) Emulator.ReleaseHeld();
+        }
+    }
 
     private void UpdateScreen()
     {

@@ -23,6 +23,7 @@ public sealed class DesktopTouchEmulator
     private Vector2 _dragStart;
     private int _mirrorId = -1;
     private Vector2 _mirrorPosition;
+    private Vector3 _lastTilt = new(0f, -1f, 0f);
 
     public DesktopTouchEmulator(InputState input)
     {
@@ -69,7 +70,13 @@ public sealed class DesktopTouchEmulator
         if (mouse.RightPressed) TogglePin(mouse.Position);
         if (mouse.Wheel != 0f) _input.Wheel(mouse.Wheel);
         Tilt.Update(Held(Key.Left), Held(Key.Right), Held(Key.Up), Held(Key.Down), deltaTime);
-        _input.Acceleration = Tilt.Acceleration;
+        // written only when it moves, so a script's tilt is not overwritten by an idle keyboard
+        var tilt = Tilt.Acceleration;
+        if (tilt != _lastTilt)
+        {
+            _lastTilt = tilt;
+            _input.Acceleration = tilt;
+        }
         RebuildMarkers();
     }
 
@@ -85,14 +92,24 @@ public sealed class DesktopTouchEmulator
         RebuildMarkers();
     }
 
-    /// <summary>The window lost the mouse (focus change, close): every finger it held is cancelled.</summary>
-    public void ReleaseAll()
+    /// <summary>
+    /// The window lost the mouse and keyboard (focus went elsewhere): the button's fingers lift and held
+    /// keys are released, as their releases will not be seen. Pins stay; they are meant to stay.
+    /// </summary>
+    public void ReleaseHeld()
     {
         if (_leftHeld) { _input.FingerUp(0); _leftHeld = false; }
         LiftMirror();
-        ClearPins();
         for (int i = 0; i < _keys.Length; i++)
             if (_keys[i]) OnKey((Key)i, false);
+        RebuildMarkers();
+    }
+
+    /// <summary>The window closes: every finger and key is let go, pins included.</summary>
+    public void ReleaseAll()
+    {
+        ReleaseHeld();
+        ClearPins();
     }
 
     private bool Held(Key key) => _keys[(int)key];

@@ -206,6 +206,29 @@ public class DesktopTouchEmulatorTests
         Assert.True(Input.KeyReleased(Key.LeftShift));
     }
 
+    [Fact]
+    public void ReleaseHeldLiftsTheButtonsFingersButKeepsPins()
+    {
+        Frame(50, 50, left: false, rightClick: true);
+        Frame(270, 480, left: true);
+        _emu.ReleaseHeld();
+        _host.RunFrame();
+        Assert.Equal(TouchPhase.Ended, PhaseOf(0));
+        Assert.Equal(TouchPhase.Stationary, PhaseOf(1));
+        // the button still down in the next snapshot is a new press, not a drag carried on
+        Frame(280, 480, left: true);
+        Assert.Equal(TouchPhase.Began, PhaseOf(0));
+    }
+
+    [Fact]
+    public void AnIdleKeyboardLeavesATiltFromElsewhereAlone()
+    {
+        var scripted = Vector3.Normalize(new Vector3(0.5f, -1f, 0f));
+        Input.Acceleration = scripted;
+        Idle(5);
+        Assert.Equal(scripted, Input.Acceleration);
+    }
+
     public static TheoryData<Key, int, float> Tilts => new()
     {
         // key, component of the acceleration (0 x, 2 z), its sign
