@@ -49,6 +49,8 @@ public sealed class RaylibHost : IHost, IDisposable
     public RaylibRenderer? Renderer { get; private set; }
     public RaylibScreenCapture? Capture { get; private set; }
     public FontLibrary? Fonts { get; private set; }
+    /// <summary>From the start of the process to the end of the first presented frame; null before it.</summary>
+    public TimeSpan? TimeToFirstFrame { get; private set; }
     /// <summary>The path a screenshot was written to at exit, once it was.</summary>
     public string? ScreenshotWritten { get; private set; }
 
@@ -146,6 +148,7 @@ public sealed class RaylibHost : IHost, IDisposable
         if (ShouldExit && Options.ScreenshotPath is { } path) SaveScreenshot(path);
         WorkTimes.Record((float)((_clock.Elapsed.TotalSeconds - start) * 1000.0));
         Rl.EndDrawing();
+        TimeToFirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
 
         _pacer.Wait(World.Time.TargetFrameRate);
     }

@@ -21,4 +21,7 @@ public sealed record WindowReport(
     float Wheel,
     float LowestTiltX,
     bool SawEscape,
-    List<ColourProbe> Markers);
+    List<ColourProbe> Markers,
+    float WorkMedianMs,
+    float WorkP95Ms,
+    double FirstFrameMs);

@@ -72,7 +72,8 @@ public static class WindowScenes
                 host.FrameTimes.MedianFps, host.FrameTimes.P95Ms, world.Audio.IsAvailable, host.ScreenshotWritten,
                 recorder.Touches, memory.Lines.Select(l => $"{l.Level}: {l.Message}").ToList(),
                 probes, uploads, updates, onGpu,
-                desktop?.Typed, desktop?.Wheel ?? 0f, desktop?.LowestTiltX ?? 0f, desktop?.SawEscape ?? false, markers);
+                desktop?.Typed, desktop?.Wheel ?? 0f, desktop?.LowestTiltX ?? 0f, desktop?.SawEscape ?? false, markers,
+                host.WorkTimes.MedianMs, host.WorkTimes.P95Ms, host.TimeToFirstFrame?.TotalMilliseconds ?? -1);
             File.WriteAllText(report, JsonSerializer.Serialize(result));
         }
         return 0;
