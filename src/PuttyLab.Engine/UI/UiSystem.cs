@@ -35,6 +35,9 @@ public sealed partial class UiSystem
     /// <summary>Bumped when a rectangle is enabled or disabled; the touch targets are gathered again after it.</summary>
     internal int StructureVersion { get; private set; }
 
+    /// <summary>Something that decides which graphics take touches changed (order, blocking, clipping).</summary>
+    internal void TouchTargetsChanged() => StructureVersion++;
+
     /// <summary>Bumped when a canvas group's interactable flag or presence changes; controls re-check their state after it.</summary>
     internal int GroupVersion { get; set; }
 

@@ -103,7 +103,9 @@ public sealed class Canvas : UiComponent
     private void Changed()
     {
         Version++;
-        if (AttachedObject is not null && IsActiveAndEnabled) Ui.MarkAllLayoutDirty();
+        if (AttachedObject is null) return;
+        Ui.TouchTargetsChanged();
+        if (IsActiveAndEnabled) Ui.MarkAllLayoutDirty();
     }
 
     protected override void OnEnabled()

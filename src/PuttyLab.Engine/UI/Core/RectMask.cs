@@ -5,10 +5,15 @@ public sealed class RectMask : UiComponent, IUiClipper
 {
     bool IUiClipper.IsClipping => IsActiveAndEnabled;
 
-    protected override void OnEnabled() => Rect.Clipper = this;
+    protected override void OnEnabled()
+    {
+        Rect.Clipper = this;
+        Ui.TouchTargetsChanged();
+    }
 
     protected override void OnDisabled()
     {
         if (RectIfAny is { } rt && rt.Clipper == this) rt.Clipper = null;
+        Ui.TouchTargetsChanged();
     }
 }

@@ -41,11 +41,13 @@ public abstract class Graphic : UiComponent
     protected override void OnEnabled()
     {
         Rect.Graphic = this;
+        Ui.TouchTargetsChanged();
         LayoutChanged();
     }
 
     protected override void OnDisabled()
     {
         if (RectIfAny is { } rt && rt.Graphic == this) rt.Graphic = null;
+        Ui.TouchTargetsChanged();
     }
 }
