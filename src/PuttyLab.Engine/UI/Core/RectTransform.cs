@@ -7,8 +7,9 @@ namespace PuttyLab.Engine.UI;
 /// <summary>
 /// A rectangle placed inside its parent's rectangle by anchors, pivot, anchored position and size delta,
 /// in canvas units with y up. Anchor (0,0) is the parent's bottom-left corner and (1,1) its top-right.
-/// The object's Transform adds local scale and rotation about z around the pivot, for drawing and hit tests;
-/// its local position is not used (the anchored position places the rectangle).
+/// The object's Transform adds local scale and rotation about z around the pivot, for drawing and hit tests, and its
+/// local position (x, y) is an offset on top of the placement in the parent's units, so transform tweens can shake or
+/// hop a control that a layout group places.
 /// Results are worked out lazily and cached until a property, an ancestor, the transform or the screen changes.
 /// </summary>
 public sealed class RectTransform : Component
@@ -161,7 +162,8 @@ public sealed class RectTransform : Component
             var r = parent.Rect;
             var aMin = r.Min + r.Size * _anchorMin;
             var aMax = r.Min + r.Size * _anchorMax;
-            AnchoredPosition = inParent - (aMin + (aMax - aMin) * _pivot);
+            var offset = Transform.LocalPosition;
+            AnchoredPosition = inParent - (aMin + (aMax - aMin) * _pivot) - new Vector2(offset.X, offset.Y);
         }
     }
 
@@ -349,7 +351,8 @@ public sealed class RectTransform : Component
         var aMin = p.Min + p.Size * _anchorMin;
         var aMax = p.Min + p.Size * _anchorMax;
         var rectSize = aMax - aMin + _sizeDelta;
-        var pivotInParent = aMin + (aMax - aMin) * _pivot + _anchoredPosition;
+        var offset = Transform.LocalPosition;
+        var pivotInParent = aMin + (aMax - aMin) * _pivot + _anchoredPosition + new Vector2(offset.X, offset.Y);
         _rect = new UiRect(-_pivot.X * rectSize.X, -_pivot.Y * rectSize.Y, rectSize.X, rectSize.Y);
 
         var s = Transform.LocalScale;
