@@ -1,0 +1,17 @@
+namespace PuttyLab.Engine.UI;
+
+/// <summary>Nine ways to align text in its rectangle, or children in a layout group.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+internal static class TextAnchorMath
+{
+    /// <summary>0 left, 0.5 centre, 1 right.</summary>
+    public static float Horizontal(TextAnchor a) => (int)a % 3 * 0.5f;
+    /// <summary>0 upper, 0.5 middle, 1 lower.</summary>
+    public static float FromTop(TextAnchor a) => (int)a / 3 * 0.5f;
+}
