@@ -81,6 +81,7 @@ public sealed class RaylibHost : IHost, IDisposable
         Capture = new RaylibScreenCapture();
         World.SetService<IScreenCapture>(Capture);
         Renderer = new RaylibRenderer(Fonts);
+        World.Ui.TextMeasurer = new RaylibTextMeasurer(Fonts);
         _reader = new RaylibInputReader(Emulator, World.Input);
         if (Options.Audio)
         {

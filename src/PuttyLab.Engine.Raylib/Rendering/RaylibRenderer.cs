@@ -10,12 +10,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private readonly GpuTextureCache _textures = new();
     private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
 
     /// <summary>Needs an open window: compiles the shaders.</summary>
     public RaylibRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
         _scene = new SceneRenderer(_textures);
+        _ui = new UiRenderer(_textures, fonts);
     }
 
     public FontLibrary Fonts { get; }
@@ -29,7 +31,16 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Draw(World world)
     {
         if (!_scene.Draw(world)) Rl.ClearBackground(ClearColor);
-        _textures.EndFrame();
+        try
+        {
+            _ui.Draw(world.Ui.DrawList);
+        }
+        finally
+        {
+            // a failed replay must not leave clipping on for the next frame
+            Rl.EndScissorMode();
+            _textures.EndFrame();
+        }
     }
 
     public void Dispose()

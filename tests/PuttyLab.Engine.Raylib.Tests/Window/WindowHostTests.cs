@@ -72,6 +72,21 @@ public class WindowHostTests
             AssertNear((255, 255, 0), Pictures.At(photo, 3 * w / 4, 3 * h / 4), $"{file} bottom-right");
         }
 
+        // the UI on top: a bar with a top-to-bottom gradient and a white title centred on it, exactly as
+        // wide as the real font measurer said
+        Assert.Equal("RaylibTextMeasurer", report.TextMeasurer);
+        var barTop = Pictures.At(shot, 5, 2);
+        var barBottom = Pictures.At(shot, 5, 77);
+        Assert.True(barTop.B > barTop.G + 60 && barBottom.R > barTop.R + 60, $"bar from {barTop} to {barBottom}");
+        var (left, right) = WhiteSpan(shot, 4, 76);
+        Assert.True(right > left, "no title drawn on the bar");
+        Assert.InRange(right - left + 1, report.TitleWidthPixels - 6, report.TitleWidthPixels + 4);
+        Assert.InRange((left + right) / 2f, 266f, 274f);
+
+        // the panel clips its long unwrapped line at its right edge (x 495)
+        Assert.True(CountDark(shot, 300, 494, 790, 820) > 40, "the long line is not drawn inside the panel");
+        Assert.Equal(0, CountDark(shot, 498, 539, 790, 820));
+
         // five meshes uploaded once each; the wobbling putty rewritten in place every later frame
         Assert.Equal(5, report.MeshesOnGpu);
         Assert.Equal(5, report.MeshUploads);
@@ -90,6 +105,31 @@ public class WindowHostTests
         result = run.Run("smoke", new Dictionary<string, string?> { ["DISPLAY"] = ":987", ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(3, result.ExitCode);
         Assert.Contains("X display :987 cannot be reached", result.Errors);
+    }
+
+    /// <summary>Leftmost and rightmost white column between two rows.</summary>
+    private static (int Left, int Right) WhiteSpan(StbImageSharp.ImageResult shot, int y0, int y1)
+    {
+        int left = int.MaxValue, right = -1;
+        for (int y = y0; y <= y1; y++)
+            for (int x = 0; x < shot.Width; x++)
+            {
+                var (r, g, b) = Pictures.At(shot, x, y);
+                if (r > 235 && g > 235 && b > 235) { left = Math.Min(left, x); right = Math.Max(right, x); }
+            }
+        return (left, right);
+    }
+
+    private static int CountDark(StbImageSharp.ImageResult shot, int x0, int x1, int y0, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var (r, g, b) = Pictures.At(shot, x, y);
+                if (r < 100 && g < 100 && b < 120) n++;
+            }
+        return n;
     }
 
     private static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B) actual, string what) =>

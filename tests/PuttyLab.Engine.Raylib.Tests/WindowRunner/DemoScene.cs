@@ -47,7 +47,7 @@ public static class DemoScene
         bubbleRenderer.Material = new Material("bubble", ShaderKind.Transparent) { Color = new Color(0.6f, 0.9f, 1f, 0.45f) };
 
         putty.AddComponent<Wobble>();
-        return AddPictureQuad(world, camera, new Vector3(-1.2f, -2.1f, -1f), 0.8f);
+        return AddPictureQuad(world, camera, new Vector3(1.0f, 1.8f, -1f), 0.8f);
     }
 
     // an unlit quad whose quarters are red, green, blue and yellow (top-left, top-right, bottom-left,

@@ -24,4 +24,6 @@ public sealed record WindowReport(
     List<ColourProbe> Markers,
     float WorkMedianMs,
     float WorkP95Ms,
-    double FirstFrameMs);
+    double FirstFrameMs,
+    float TitleWidthPixels,
+    string TextMeasurer);

@@ -39,12 +39,13 @@ public static class WindowScenes
             return 3;
         }
         var probes = new List<ColourProbe>();
+        WidthReader.Last = -1f;
         DesktopInputRecorder? desktop = null;
         switch (scene)
         {
             case "playground":
                 DemoScene.Build(world);
-                world.CreateObject("Playground").AddComponent<PlaygroundPainter>().Host = host;
+                DemoUi.Build(world);
                 break;
             case "smoke":
                 probes = BuildSmoke(host);
@@ -73,7 +74,8 @@ public static class WindowScenes
                 recorder.Touches, memory.Lines.Select(l => $"{l.Level}: {l.Message}").ToList(),
                 probes, uploads, updates, onGpu,
                 desktop?.Typed, desktop?.Wheel ?? 0f, desktop?.LowestTiltX ?? 0f, desktop?.SawEscape ?? false, markers,
-                host.WorkTimes.MedianMs, host.WorkTimes.P95Ms, host.TimeToFirstFrame?.TotalMilliseconds ?? -1);
+                host.WorkTimes.MedianMs, host.WorkTimes.P95Ms, host.TimeToFirstFrame?.TotalMilliseconds ?? -1,
+                WidthReader.Last, world.Ui.TextMeasurer.GetType().Name);
             File.WriteAllText(report, JsonSerializer.Serialize(result));
         }
         return 0;
@@ -84,7 +86,8 @@ public static class WindowScenes
         var script = TimedTouches.PokeAndHold(host.World.Input);
         host.BeforeFrame += script.BeforeFrame;
         var probes = DemoScene.Build(host.World);
-        host.World.CreateObject("Painter").AddComponent<PlaygroundPainter>().Host = host;
+        var title = DemoUi.Build(host.World);
+        host.World.CreateObject("Title Width").AddComponent<WidthReader>().Label = title;
         // a rectangle from the middle of the red quarter to the middle of the yellow one
         var tl = probes[0];
         var br = probes[3];
@@ -92,35 +95,5 @@ public static class WindowScenes
         capture.Rect = new PixelRect(tl.X, tl.Y, br.X - tl.X, br.Y - tl.Y);
         capture.Directory = Environment.CurrentDirectory;
         return probes;
-    }
-
-    private sealed class PlaygroundPainter : Component
-    {
-        public RaylibHost? Host;
-
-        protected override void OnAfterRender()
-        {
-            var fonts = Host!.Fonts!;
-            float y = 20;
-            string[] lines =
-            {
-                "PuttyLab — Soft putty, ÆØÅ çé ß ğş",
-                "Ελληνικά · Русский текст",
-                "\uFEB3\uFEFC\uFEE1 \uFE8D\uFEDF\uFECC\uFEE8\uFEAE",
-                "Bold: Größe 123",
-            };
-            float[] sizes = { 14, 22, 30, 48 };
-            foreach (var size in sizes)
-            {
-                for (int i = 0; i < lines.Length; i++)
-                {
-                    var f = fonts.For(size, bold: i == 3);
-                    f.Draw(lines[i], new Vector2(12, y), size, new RlColor(40, 40, 60, 255));
-                    y += size * 1.2f;
-                }
-            }
-            Rl.DrawRectangleLines(12, (int)y, (int)fonts.For(30, false).MeasureWidth("Measured width", 30), 30, RlColor.Red);
-            fonts.For(30, false).Draw("Measured width", new Vector2(12, y), 30, RlColor.DarkBlue);
-        }
     }
 }
