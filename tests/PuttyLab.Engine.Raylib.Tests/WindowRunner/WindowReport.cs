@@ -24,4 +24,5 @@ public sealed record WindowReport(
     List<ColourProbe> Markers,
     float WorkMedianMs,
     float WorkP95Ms,
-    double FirstFrameMs);
+    double FirstFrameMs,
+    double BytesPerFrame);
