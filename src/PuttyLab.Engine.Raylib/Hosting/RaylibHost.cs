@@ -64,7 +64,8 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         if (_open) return;
         if (_closed) throw new InvalidOperationException("The window was closed; a window host opens once.");
-        if (!DisplayProbe.IsAvailable(out var reason)) throw new DisplayUnavailableException(reason);
+        // held until the window's own connection is up, so the X server never sees its last client leave
+        using var display = DisplayProbe.Acquire(out var reason) ?? throw new DisplayUnavailableException(reason);
 
         var flags = ConfigFlags.Msaa4xHint;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -93,21 +94,10 @@ public sealed class RaylibHost : IHost, IDisposable
         _clock.Start();
     }
 
-    // a busy X server now and then turns a connection away although it answered the probe: try again
     private void OpenWindow()
     {
-        const int attempts = 3;
-        for (int i = 1; i <= attempts; i++)
-        {
-            Rl.InitWindow(Options.Width, Options.Height, Options.Title);
-            if (Rl.IsWindowReady()) return;
-            if (i < attempts)
-            {
-                World.Log.Warning($"The window did not open (attempt {i} of {attempts}); trying again.");
-                Thread.Sleep(250 * i);
-            }
-        }
-        throw new DisplayUnavailableException("the window system refused to open a window with OpenGL 3.3");
+        Rl.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Rl.IsWindowReady()) throw new DisplayUnavailableException("the window system refused to open a window with OpenGL 3.3");
     }
 
     /// <summary>Runs frames until the window closes or an exit is asked for, then closes the window.</summary>

@@ -25,5 +25,6 @@ public sealed record WindowReport(
     float WorkMedianMs,
     float WorkP95Ms,
     double FirstFrameMs,
+    double BytesPerFrame,
     float TitleWidthPixels,
     string TextMeasurer);

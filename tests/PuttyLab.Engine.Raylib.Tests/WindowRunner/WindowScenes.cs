@@ -61,7 +61,14 @@ public static class WindowScenes
         }
         var recorder = world.CreateObject("Recorder").AddComponent<TouchRecorder>();
         // run by hand rather than Run(), so the GPU counts can be read before the window closes
-        while (!host.ShouldExit) host.RunFrame();
+        // managed allocation per frame in the steady state (after the first second's warm-up)
+        long allocatedAt = 0, framesAt = 0;
+        while (!host.ShouldExit)
+        {
+            host.RunFrame();
+            if (world.Time.FrameCount == 60) { allocatedAt = GC.GetAllocatedBytesForCurrentThread(); framesAt = world.Time.FrameCount; }
+        }
+        double bytesPerFrame = framesAt == 0 ? -1 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAt) / (double)(world.Time.FrameCount - framesAt);
         var meshes = host.Renderer!.MeshCache;
         int uploads = meshes.Uploads, updates = meshes.Updates, onGpu = meshes.Count;
         var markers = host.Emulator.Markers.Select(m => new ColourProbe(m.Pinned ? "pin" : "mirror", (int)m.Position.X, (int)m.Position.Y, 0, 0, 0)).ToList();
@@ -74,7 +81,7 @@ public static class WindowScenes
                 recorder.Touches, memory.Lines.Select(l => $"{l.Level}: {l.Message}").ToList(),
                 probes, uploads, updates, onGpu,
                 desktop?.Typed, desktop?.Wheel ?? 0f, desktop?.LowestTiltX ?? 0f, desktop?.SawEscape ?? false, markers,
-                host.WorkTimes.MedianMs, host.WorkTimes.P95Ms, host.TimeToFirstFrame?.TotalMilliseconds ?? -1,
+                host.WorkTimes.MedianMs, host.WorkTimes.P95Ms, host.TimeToFirstFrame?.TotalMilliseconds ?? -1, bytesPerFrame,
                 WidthReader.Last, world.Ui.TextMeasurer.GetType().Name);
             File.WriteAllText(report, JsonSerializer.Serialize(result));
         }
