@@ -108,15 +108,9 @@ public static class WindowScenes
         protected override void OnAfterRender()
         {
             var fonts = Host!.Fonts!;
+            var lines = Lines;
+            var sizes = Sizes;
             float y = 20;
-            string[] lines =
-            {
-                "PuttyLab — Soft putty, ÆØÅ çé ß ğş",
-                "Ελληνικά · Русский текст",
-                "\uFEB3\uFEFC\uFEE1 \uFE8D\uFEDF\uFECC\uFEE8\uFEAE",
-                "Bold: Größe 123",
-            };
-            float[] sizes = { 14, 22, 30, 48 };
             foreach (var size in sizes)
             {
                 for (int i = 0; i < lines.Length; i++)
@@ -129,5 +123,14 @@ public static class WindowScenes
             Rl.DrawRectangleLines(12, (int)y, (int)fonts.For(30, false).MeasureWidth("Measured width", 30), 30, RlColor.Red);
             fonts.For(30, false).Draw("Measured width", new Vector2(12, y), 30, RlColor.DarkBlue);
         }
+
+        private static readonly float[] Sizes = { 14, 22, 30, 48 };
+        private static readonly string[] Lines =
+            {
+                "PuttyLab — Soft putty, ÆØÅ çé ß ğş",
+                "Ελληνικά · Русский текст",
+                "\uFEB3\uFEFC\uFEE1 \uFE8D\uFEDF\uFECC\uFEE8\uFEAE",
+                "Bold: Größe 123",
+            };
     }
 }
