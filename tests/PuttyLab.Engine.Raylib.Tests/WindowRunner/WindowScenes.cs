@@ -1,12 +1,9 @@
-using System.Numerics;
 using System.Text.Json;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Raylib.Hosting;
 using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Scene;
-using Rl = Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 
 namespace PuttyLab.Engine.Raylib.Tests.WindowRunner;
 
