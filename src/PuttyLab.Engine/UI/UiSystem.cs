@@ -11,7 +11,6 @@ public sealed partial class UiSystem
 {
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
-    private int _stampCounter;
     private ITextMeasurer _textMeasurer = new HeadlessTextMeasurer();
 
     internal UiSystem(World world) { _world = world; }
@@ -41,7 +40,6 @@ public sealed partial class UiSystem
     /// <summary>Bumped when a canvas group's interactable flag or presence changes; controls re-check their state after it.</summary>
     internal int GroupVersion { get; set; }
 
-    internal int NextStamp() => ++_stampCounter;
 
     internal void Register(Canvas canvas)
     {

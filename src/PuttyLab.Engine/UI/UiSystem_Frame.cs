@@ -10,23 +10,11 @@ public sealed partial class UiSystem
     private int _builtHierarchyVersion;
     private int _builtStructureVersion;
     private int _builtScreenVersion;
-    private int _readPassCounter;
 
     /// <summary>This frame's UI as drawing steps in window pixels, in draw order; rebuilt every frame after layout.</summary>
     public UiDrawList DrawList { get; } = new();
 
-    /// <summary>Non-zero while nothing may move a rectangle, so rectangles validate once per pass.</summary>
-    internal int ReadPass { get; private set; }
-
     private readonly record struct RaycastEntry(Graphic Graphic, PixelRect Clip, bool HasClip);
-
-    private void BeginReadPass()
-    {
-        _readPassCounter = _readPassCounter == int.MaxValue ? 1 : _readPassCounter + 1;
-        ReadPass = _readPassCounter;
-    }
-
-    private void EndReadPass() => ReadPass = 0;
 
     /// <summary>Touch targets are gathered with the draw list; gather them again if the tree changed since.</summary>
     private void EnsureFrameBuilt()
@@ -39,10 +27,18 @@ public sealed partial class UiSystem
 
     internal void BuildFrame()
     {
+        BuildFrameOnce();
+        // a group whose children or size changed behind its back lays out now, not a frame late
+        if (_pendingLayout.Count == 0) return;
+        RunLayout();
+        BuildFrameOnce();
+    }
+
+    private void BuildFrameOnce()
+    {
         DrawList.Clear();
         _raycastTargets.Clear();
         SortCanvases();
-        BeginReadPass();
         try
         {
             for (int i = 0; i < _sortedCanvases.Count; i++)
@@ -55,10 +51,6 @@ public sealed partial class UiSystem
         catch (Exception e)
         {
             _world.Log.Error($"Building the UI draw list failed: {e}");
-        }
-        finally
-        {
-            EndReadPass();
         }
         _built = true;
         _builtHierarchyVersion = _world.HierarchyVersion;
@@ -79,9 +71,22 @@ public sealed partial class UiSystem
         }
     }
 
+    private void Populate(Graphic graphic, float alpha)
+    {
+        try { graphic.Populate(DrawList, alpha); }
+        catch (Exception e)
+        {
+            // switched off so one broken graphic neither spams the log nor takes the rest of the UI with it
+            _world.Log.Error($"Drawing {graphic.GetType().Name} on '{graphic.Object.Path}' failed, so it is switched off: {e}");
+            graphic.Enabled = false;
+        }
+    }
+
     private void Visit(RectTransform rt, RectTransform? parent, float alpha, bool blocksRaycasts)
     {
-        rt.ValidateWith(parent);
+        rt.Validate();
+        if (rt.LayoutGroup is { } layout && !rt.LayoutPending && (layout.ChildrenChanged() || rt.Size != layout.LaidOutSize))
+            MarkLayoutDirty(rt);
         if (rt.Group is { } group)
         {
             alpha *= group.Alpha;
@@ -90,7 +95,7 @@ public sealed partial class UiSystem
 
         if (rt.Graphic is { } graphic)
         {
-            if (alpha > 0f) graphic.Populate(DrawList, alpha);
+            if (alpha > 0f) Populate(graphic, alpha);
             if (blocksRaycasts && graphic.RaycastTarget)
             {
                 bool clipped = DrawList.TryGetClip(out var clip);

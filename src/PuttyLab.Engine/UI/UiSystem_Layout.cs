@@ -4,7 +4,6 @@ public sealed partial class UiSystem
 {
     private readonly List<RectTransform> _pendingLayout = new();
     private bool _allLayoutDirty = true;
-    private int _layoutHierarchyVersion = -1;
     private int _layoutScreenVersion = -1;
 
     /// <summary>True while layout groups move rectangles; their own changes must not ask for more layout.</summary>
@@ -28,14 +27,13 @@ public sealed partial class UiSystem
 
     internal void RunLayout()
     {
-        if (_world.Screen.Version != _layoutScreenVersion || _world.HierarchyVersion != _layoutHierarchyVersion)
-            _allLayoutDirty = true;
+        // objects moving between groups are caught while building the frame; only the screen refits everything
+        if (_world.Screen.Version != _layoutScreenVersion) _allLayoutDirty = true;
 
         if (_allLayoutDirty)
         {
             _allLayoutDirty = false;
             _layoutScreenVersion = _world.Screen.Version;
-            _layoutHierarchyVersion = _world.HierarchyVersion;
             ClearPending();
             for (int i = 0; i < _canvases.Count; i++)
                 if (_canvases[i].IsActiveAndEnabled) Rebuild(_canvases[i].Rect);
@@ -81,7 +79,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private static void Compute(RectTransform rt, int axis)
+    private void Compute(RectTransform rt, int axis)
     {
         var kids = rt.Object.ChildList;
         for (int i = 0; i < kids.Count; i++)
@@ -98,7 +96,12 @@ public sealed partial class UiSystem
             if (axis == 0) group.GatherChildren();
             group.CalculateLayout(axis, out min, out preferred, out flexible);
         }
-        else rt.Graphic?.GetLayoutSize(axis, out min, out preferred, out flexible);
+        else if (rt.Graphic is { } graphic)
+        {
+            // a graphic that cannot measure itself counts as empty; the rest of the tree still lays out
+            try { graphic.GetLayoutSize(axis, out min, out preferred, out flexible); }
+            catch (Exception e) { rt.World.Log.Error($"Measuring {graphic.GetType().Name} on '{rt.Object.Path}' failed: {e.Message}"); }
+        }
         rt.LayoutElement?.Apply(axis, ref min, ref preferred, ref flexible);
         preferred = MathF.Max(preferred, min);
         rt.LayoutMin = RectTransform.With(rt.LayoutMin, axis, min);
@@ -106,10 +109,14 @@ public sealed partial class UiSystem
         rt.LayoutFlexible = RectTransform.With(rt.LayoutFlexible, axis, flexible);
     }
 
-    private static void Place(RectTransform rt, int axis)
+    private void Place(RectTransform rt, int axis)
     {
         rt.Fitter?.Apply(axis);
-        rt.LayoutGroup?.SetChildren(axis);
+        if (rt.LayoutGroup is { } group)
+        {
+            group.SetChildren(axis);
+            if (axis == 1) group.LaidOutSize = rt.Size;
+        }
         var kids = rt.Object.ChildList;
         for (int i = 0; i < kids.Count; i++)
         {

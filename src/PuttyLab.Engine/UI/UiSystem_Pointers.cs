@@ -21,25 +21,17 @@ public sealed partial class UiSystem
     public Graphic? RaycastGraphic(Vector2 windowPoint)
     {
         EnsureFrameBuilt();
-        BeginReadPass();
-        try
+        for (int i = _raycastTargets.Count - 1; i >= 0; i--)
         {
-            for (int i = _raycastTargets.Count - 1; i >= 0; i--)
-            {
-                var entry = _raycastTargets[i];
-                var g = entry.Graphic;
-                if (g.IsDestroyed || !g.IsActiveAndEnabled || !g.RaycastTarget) continue;
-                if (entry.HasClip && !entry.Clip.Contains(windowPoint)) continue;
-                if (!g.Rect.ContainsScreenPoint(windowPoint)) continue;
-                if (g.GetComponent<IRaycastFilter>() is { } filter && !filter.IsRaycastLocationValid(windowPoint)) continue;
-                return g;
-            }
-            return null;
+            var entry = _raycastTargets[i];
+            var g = entry.Graphic;
+            if (g.IsDestroyed || !g.IsActiveAndEnabled || !g.RaycastTarget) continue;
+            if (entry.HasClip && !entry.Clip.Contains(windowPoint)) continue;
+            if (!g.Rect.ContainsScreenPoint(windowPoint)) continue;
+            if (g.GetComponent<IRaycastFilter>() is { } filter && !filter.IsRaycastLocationValid(windowPoint)) continue;
+            return g;
         }
-        finally
-        {
-            EndReadPass();
-        }
+        return null;
     }
 
     /// <summary>The object of the top-most touchable graphic at a window point.</summary>

@@ -55,7 +55,7 @@ public class FontCoverageTests
     [Fact]
     public void LicenceShipsWithTheFonts()
     {
-        var licence = File.ReadAllText(Path.Combine(FontDir, "DejaVu-LICENSE.txt"));
+        var licence = File.ReadAllText(Path.Combine(FontDir, "DejaVuSans-LICENSE.txt"));
         Assert.Contains("Bitstream", licence);
     }
 }

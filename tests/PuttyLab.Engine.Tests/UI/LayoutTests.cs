@@ -198,4 +198,29 @@ public class LayoutTests
         // rows as tall as their tallest cell: 40, 60, 80
         Assert.Equal(180f, outer.Height, 3);
     }
+
+    [Fact]
+    public void Moving_a_child_between_groups_or_reordering_it_lays_both_out_in_the_same_frame()
+    {
+        var (scene, left, c) = Build<VerticalLayoutGroup>(new Vector2(300, 900), new(100, 100), new(100, 100), new(100, 100));
+        var right = UiFactory.CreateRect(scene.Root, "Right", new Vector2(300, 900)).Object.AddComponent<VerticalLayoutGroup>();
+        scene.Frame();
+
+        c[0].Object.SetParent(right.Object, worldPositionStays: false);
+        c[2].Object.SetAsFirstSibling();
+        scene.Frame();
+        Assert.Equal(0f, InGroup(c[0], right.Rect).Top);
+        Assert.Equal(0f, InGroup(c[2], left.Rect).Top);
+        Assert.Equal(100f, InGroup(c[1], left.Rect).Top);
+
+        // a group resized by its parent's anchors lays out again too
+        var stretched = UiFactory.CreateStretched(scene.Root, "Stretched");
+        var row = stretched.Object.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = TextAnchor.UpperRight;
+        var item = UiFactory.CreatePicture(stretched.Object, "Item", size: new(100, 100)).Rect;
+        scene.Frame();
+        scene.Host.Resize(1080, 960);
+        scene.Frame();
+        Assert.Equal(stretched.CanvasRect.XMax, item.CanvasRect.XMax, 2);
+    }
 }

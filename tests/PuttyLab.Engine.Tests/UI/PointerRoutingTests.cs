@@ -249,4 +249,25 @@ public class PointerRoutingTests
         Assert.Equal(button.DisabledColor, picture.Tint);
         Assert.Equal(button.DisabledColor.A, scene.Ui.DrawList[0].Color.A, 3);
     }
+
+    private sealed class OnlyLeftHalf : UiComponent, IRaycastFilter
+    {
+        public bool IsRaycastLocationValid(Vector2 windowPoint) => windowPoint.X < UiScene.PixelOf(Rect).X;
+    }
+
+    [Fact]
+    public void A_raycast_filter_lets_touches_through_where_it_refuses_them()
+    {
+        var scene = new UiScene();
+        var journal = new List<string>();
+        Record(UiFactory.CreatePicture(scene.Root, "Under", size: new(400, 400)).Object, journal, "under");
+        var over = UiFactory.CreatePicture(scene.Root, "Over", size: new(400, 400));
+        over.Object.AddComponent<OnlyLeftHalf>();
+        Record(over.Object, journal, "over");
+        var centre = UiScene.PixelOf(over.Rect);
+
+        scene.Host.Tap(centre.X - 50f, centre.Y);
+        scene.Host.Tap(centre.X + 50f, centre.Y);
+        Assert.Equal(new[] { "over:click", "under:click" }, journal.Where(e => e.EndsWith(":click")));
+    }
 }

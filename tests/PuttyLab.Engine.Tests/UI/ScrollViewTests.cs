@@ -187,4 +187,33 @@ public class ScrollViewTests
         scene.Frame();
         Assert.Equal(listY + 60f, content.AnchoredPosition.Y, 2);
     }
+
+    /// <summary>Hands every drag to its ancestors, as a draggable button does with a sideways drag.</summary>
+    private sealed class SidewaysToRow : UiComponent, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public void OnBeginDrag(PointerEventData data) => Ui.PassDragToAncestors(Object, data, DragStage.Begin);
+        public void OnDrag(PointerEventData data) => Ui.PassDragToAncestors(Object, data, DragStage.Drag);
+        public void OnEndDrag(PointerEventData data) => Ui.PassDragToAncestors(Object, data, DragStage.End);
+    }
+
+    [Fact]
+    public void A_drag_handed_up_by_a_button_in_a_row_scrolls_the_row_and_not_the_list()
+    {
+        var (scene, list, content) = VerticalList();
+        var strip = UiFactory.CreateScrollView(content.Object.Find("Row2")!, "Strip", horizontal: true, vertical: false, size: new Vector2(700, 100));
+        var stripContent = strip.Content!;
+        stripContent.SizeDelta = new Vector2(2000, 0);
+        var button = UiFactory.CreateButton(stripContent.Object, "Glue", size: new Vector2(100, 100));
+        button.Rect.SetAnchorPoint(new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(100, 0));
+        button.Object.AddComponent<SidewaysToRow>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        scene.Frame();
+
+        var from = UiScene.PixelOf(button.Rect);
+        scene.Drag(from, from + new Vector2(-60f, -20f), frames: 6);
+        Assert.True(stripContent.AnchoredPosition.X < -50f);
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+        Assert.Equal(0, clicks);
+    }
 }

@@ -87,6 +87,9 @@ public sealed class Canvas : UiComponent
     }
 
     public float PixelsToUnits(float pixels) => pixels / ScaleFactor;
+
+    /// <summary>A physical length on the screen in canvas units, from the screen's density.</summary>
+    public float InchesToUnits(float inches) => inches * World.Screen.Dpi / ScaleFactor;
     public float UnitsToPixels(float units) => units * ScaleFactor;
 
     /// <summary>Anchors that make a stretched child cover exactly the screen's safe area.</summary>
@@ -104,13 +107,14 @@ public sealed class Canvas : UiComponent
     {
         Version++;
         if (AttachedObject is null) return;
+        Rect.MarkDirty();
         Ui.TouchTargetsChanged();
         if (IsActiveAndEnabled) Ui.MarkAllLayoutDirty();
     }
 
     protected override void OnEnabled()
     {
-        _ = Rect;
+        Rect.MarkDirty();
         Ui.Register(this);
     }
 

@@ -11,6 +11,7 @@ namespace PuttyLab.Engine.UI;
 /// local position (x, y) is an offset on top of the placement in the parent's units, so transform tweens can shake or
 /// hop a control that a layout group places.
 /// Results are worked out lazily and cached until a property, an ancestor, the transform or the screen changes.
+/// A change flags the subtree at once, so a read checks only its own rectangle.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -22,16 +23,12 @@ public sealed class RectTransform : Component
     private Vector2 _feedbackScale = Vector2.One;
     private int _version;
 
-    // cache, valid while every input below is unchanged
-    private bool _valid;
-    private int _cVersion;
+    // cache: clean until this rectangle or an ancestor changes (pushed down as a flag), or the transform,
+    // the parent or the screen changes (checked on each read, all cheap)
+    private bool _dirty = true;
     private int _cTransformVersion;
-    private RectTransform? _cParent;
-    private int _cParentStamp;
     private int _cScreenVersion;
-    private int _cCanvasVersion;
-    private Canvas? _cOwnCanvas;
-    private int _stamp;
+    private RectTransform? _cParent;
     private UiRect _rect;
     private Matrix3x2 _localToCanvas = Matrix3x2.Identity;
     private Matrix3x2 _localToWindow = Matrix3x2.Identity;
@@ -39,7 +36,7 @@ public sealed class RectTransform : Component
     private bool _inverseValid;
     private bool _invertible;
     private Canvas? _canvas;
-    private int _readPass;
+    private RectTransform? _parentRect;
 
     // components of this object that the UI system looks at, set while they are enabled
     internal Graphic? Graphic;
@@ -280,6 +277,7 @@ public sealed class RectTransform : Component
     private void Changed(bool sizeChanged)
     {
         _version++;
+        MarkDirty();
         if (sizeChanged && AttachedObject is not null) World.Ui.OnRectResized(this);
     }
 
@@ -292,45 +290,39 @@ public sealed class RectTransform : Component
 
     internal bool AttachedObjectIsGone => AttachedObject is null || AttachedObject.IsDestroyed;
 
-    internal RectTransform? ParentRect() => AttachedObject?.Parent?.GetComponent<RectTransform>();
+    internal RectTransform? ParentRect()
+    {
+        var parent = AttachedObject?.Parent;
+        if (parent is null) return null;
+        // the parent's rectangle rarely changes; checking its owner is cheaper than searching the components
+        if (_parentRect is { IsDestroyed: false } cached && cached.AttachedObject == parent) return cached;
+        return _parentRect = parent.GetComponent<RectTransform>();
+    }
+
+    /// <summary>Flags this rectangle and everything below for recomputing; a flagged rectangle's subtree is flagged already.</summary>
+    internal void MarkDirty()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        var obj = AttachedObject;
+        if (obj is null) return;
+        var kids = obj.ChildList;
+        for (int i = 0; i < kids.Count; i++) kids[i].GetComponent<RectTransform>()?.MarkDirty();
+    }
 
     internal void Validate()
     {
-        if (AttachedObject is null) return;
-        // while the UI only reads (building the draw list, a hit test) a rectangle checked once stays valid
-        var ui = World.Ui;
-        if (ui.ReadPass != 0 && _readPass == ui.ReadPass) return;
+        var obj = AttachedObject;
+        if (obj is null) return;
         var parent = ParentRect();
+        if (!_dirty && parent == _cParent && _cTransformVersion == obj.Transform.Version && _cScreenVersion == obj.World.Screen.Version) return;
+
         parent?.Validate();
-        ValidateWith(parent);
-    }
-
-    /// <summary>Revalidates against a parent already known to be valid (the frame walk goes top-down).</summary>
-    internal void ValidateWith(RectTransform? parent)
-    {
-        int transformVersion = Transform.Version;
-        bool stale = !_valid || _cVersion != _version || _cTransformVersion != transformVersion || _cParent != parent
-                     || (parent is not null && _cParentStamp != parent._stamp);
-        Canvas? ownCanvas = null;
-        if (parent is null)
-        {
-            ownCanvas = Object.GetComponent<Canvas>();
-            if (ownCanvas != _cOwnCanvas) stale = true;
-            else if (ownCanvas is not null && (_cScreenVersion != World.Screen.Version || _cCanvasVersion != ownCanvas.Version)) stale = true;
-        }
-        _readPass = World.Ui.ReadPass;
-        if (!stale) return;
-
-        Recompute(parent, ownCanvas);
-        _valid = true;
-        _cVersion = _version;
-        _cTransformVersion = transformVersion;
+        Recompute(parent, parent is null ? obj.GetComponent<Canvas>() : null);
+        _dirty = false;
         _cParent = parent;
-        _cParentStamp = parent?._stamp ?? 0;
-        _cOwnCanvas = ownCanvas;
-        _cScreenVersion = World.Screen.Version;
-        _cCanvasVersion = ownCanvas?.Version ?? 0;
-        _stamp = World.Ui.NextStamp();
+        _cTransformVersion = obj.Transform.Version;
+        _cScreenVersion = obj.World.Screen.Version;
         _inverseValid = false;
     }
 

@@ -31,6 +31,26 @@ public abstract class LayoutGroup : UiComponent
         }
     }
 
+    /// <summary>The group's size when it last placed its children.</summary>
+    internal System.Numerics.Vector2 LaidOutSize { get; set; } = new(float.NaN);
+
+    /// <summary>Whether the children taking part differ from those of the last layout (added, moved, reordered).</summary>
+    internal bool ChildrenChanged()
+    {
+        var kids = Object.ChildList;
+        int n = 0;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i];
+            if (!child.ActiveInHierarchy) continue;
+            var rt = child.GetComponent<RectTransform>();
+            if (rt is null || rt.LayoutElement is { IgnoreLayout: true }) continue;
+            if (n >= Children.Count || Children[n] != rt) return true;
+            n++;
+        }
+        return n != Children.Count;
+    }
+
     /// <summary>Where content of the given size starts along an axis, from the left or top edge, by the child alignment.</summary>
     protected float StartOffset(int axis, float requiredSpaceWithoutPadding)
     {
