@@ -27,6 +27,11 @@ public sealed class AppFixture : IDisposable
         string assetsPath = Folder.File("assets");
         Directory.CreateDirectory(Path.Combine(assetsPath, "catalogue"));
         File.WriteAllText(Path.Combine(assetsPath, "catalogue", "puttyApiSLimes_ALL_Sample 2.json"), TestAssets.Catalogue);
+        // the shipped text tables, so language loads find theirs as in the app
+        var shipped = TextResources.ForApp();
+        Directory.CreateDirectory(Path.Combine(assetsPath, "i18n"));
+        foreach (var table in shipped.List("i18n"))
+            File.Copy(shipped.Find(table), Path.Combine(assetsPath, table), overwrite: true);
 
         Host = new HeadlessHost(world: new World(Log));
         World.SetService(DataFolder);
