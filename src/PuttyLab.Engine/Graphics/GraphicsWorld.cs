@@ -45,7 +45,7 @@ public sealed class GraphicsWorld
     {
         into.Clear();
         into.AddRange(_cameras);
-        into.Sort(CameraDepthComparer.Instance);
+        into.Sort(CameraDepthComparer.Comparison);
     }
 
     /// <summary>
@@ -67,7 +67,7 @@ public sealed class GraphicsWorld
             float distance = Vector3.Dot(bounds.Center - eye, forward);
             into.Add(new RenderItem(r, r.Material.RenderQueue, distance));
         }
-        into.Sort(DrawOrderComparer.Instance);
+        into.Sort(DrawOrderComparer.Comparison);
     }
 
     internal void Add(Camera camera) => AddOnce(_cameras, camera);
@@ -85,12 +85,15 @@ public sealed class GraphicsWorld
     private sealed class CameraDepthComparer : IComparer<Camera>
     {
         public static readonly CameraDepthComparer Instance = new();
+        // sorting through an IComparer wraps it in a new delegate on every call; a cached one does not
+        public static readonly Comparison<Camera> Comparison = Instance.Compare;
         public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
     }
 
     private sealed class DrawOrderComparer : IComparer<RenderItem>
     {
         public static readonly DrawOrderComparer Instance = new();
+        public static readonly Comparison<RenderItem> Comparison = Instance.Compare;
 
         public int Compare(RenderItem a, RenderItem b)
         {

@@ -1,0 +1,94 @@
+using PuttyLab.App.Core;
+using PuttyLab.App.Model;
+using PuttyLab.Engine.Diagnostics;
+using PuttyLab.Engine.Graphics;
+using PuttyLab.Engine.Platform;
+using PuttyLab.Engine.Runtime;
+
+namespace PuttyLab.App.Tests.Fixtures;
+
+/// <summary>
+/// One headless app run in its own data folder: a real settings store on disk, a fixed device, the shipped
+/// catalogue, the main scene from the app's own builder, and fakes for the parts other features supply.
+/// </summary>
+public sealed class AppFixture : IDisposable
+{
+    private readonly bool _ownsFolder;
+
+    public AppFixture(string deviceLanguage = "German", TempFolder? folder = null, Action<AppAssets>? adjustAssets = null,
+        Action<World>? beforeBuild = null)
+    {
+        _ownsFolder = folder is null;
+        Folder = folder ?? new TempFolder();
+        Log.AddSink(Lines);
+
+        DataFolder = new DataFolder(Folder.File("data"));
+        Settings = SettingsStore.Open(DataFolder, Log);
+        string assetsPath = Folder.File("assets");
+        Directory.CreateDirectory(Path.Combine(assetsPath, "catalogue"));
+        File.WriteAllText(Path.Combine(assetsPath, "catalogue", "puttyApiSLimes_ALL_Sample 2.json"), TestAssets.Catalogue);
+        // the shipped text tables, so language loads find theirs as in the app
+        var shipped = TextResources.ForApp();
+        Directory.CreateDirectory(Path.Combine(assetsPath, "i18n"));
+        foreach (var table in shipped.List("i18n"))
+            File.Copy(shipped.Find(table), Path.Combine(assetsPath, table), overwrite: true);
+
+        Host = new HeadlessHost(world: new World(Log));
+        World.SetService(DataFolder);
+        World.SetService(Settings);
+        World.SetService(new DeviceInfo("test-device", "Test", deviceLanguage, "1.0.0"));
+        World.SetService(new TextResources(assetsPath));
+        World.SetService(Gallery);
+        World.SetService<IPhotoPicker>(Picker);
+        beforeBuild?.Invoke(World);
+
+        var assets = TestAssets.Small();
+        adjustAssets?.Invoke(assets);
+        Scene = AppSceneBuilder.Build(World, assets);
+        Scene.App.view = View;
+        Bowl = Scene.WModel.ControlLiquid!.AddComponent<FakeBowl>();
+        var camera = World.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        Shot = camera.AddComponent<FakeShot>();
+        Scene.Controller.Random = new Random(7);
+        Scene.RModel.Random = new Random(7);
+    }
+
+    public TempFolder Folder { get; }
+    public Log Log { get; } = new();
+    public MemoryLogSink Lines { get; } = new();
+    public DataFolder DataFolder { get; }
+    public SettingsStore Settings { get; }
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public GalleryAccess Gallery { get; } = new();
+    public FakePicker Picker { get; } = new();
+    public FakeView View { get; } = new();
+    public AppScene Scene { get; }
+    public FakeBowl Bowl { get; }
+    public FakeShot Shot { get; }
+
+    public NewPuttyApp App => Scene.App;
+    public RModel R => Scene.RModel;
+    public WModel W => Scene.WModel;
+    public PuttyControllerNew Controller => Scene.Controller;
+
+    public void Notify(string path, params NotificationValue[] data) => App.Notify(path, this, new NotificationData(data));
+
+    /// <summary>The settings as a later run would find them on disk.</summary>
+    public SettingsStore ReopenSettings() => SettingsStore.Open(DataFolder, new Log());
+
+    /// <summary>Ends this run (saving) and starts the next on the same data folder.</summary>
+    public AppFixture NextRun(string deviceLanguage = "German")
+    {
+        World.NotifyQuitting();
+        Settings.Save();
+        return new AppFixture(deviceLanguage, Folder);
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFolder) Folder.Dispose();
+    }
+}
