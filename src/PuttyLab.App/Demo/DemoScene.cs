@@ -1,4 +1,5 @@
 using System.Numerics;
+using PuttyLab.App.I18n;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Physics;
 using PuttyLab.Engine.Runtime;
@@ -17,8 +18,8 @@ public static class DemoScene
     public const string Name = "Demo";
     public const string ClickClip = "Click";
 
-    // "Play" in Arabic, already in display order with its joined letter forms
-    public const string ArabicPlay = "\uFE90\uFECC\uFEDF\uFE8D";
+    // "Play" in Arabic; the font draws codepoints only, so it goes through the shaper
+    public static readonly string ArabicPlay = ArabicShaper.Shape("العب");
 
     private static readonly Color[] Tints =
     {

@@ -16,7 +16,9 @@ public static class DemoTextures
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
-            var c = Color.Lerp(top, bottom, (x + y) / (2f * size));
+            // the gradient repeats with the tile, so the backdrop has no seams
+            float wave = 0.5f + 0.5f * MathF.Sin(2f * MathF.PI * (x + y) / size);
+            var c = Color.Lerp(top, bottom, wave);
             // offset every other row of dots, like a print
             int row = y / cell;
             float cx = (x + (row % 2) * cell / 2f) % cell - cell / 2f;
