@@ -1,10 +1,68 @@
+using PuttyLab.App.Hosting;
+using PuttyLab.Engine.Diagnostics;
+using PuttyLab.Engine.Input.Scripting;
+using PuttyLab.Engine.Raylib.Hosting;
+
 namespace PuttyLab.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("PuttyLab");
+        var parsed = AppOptions.Parse(args);
+        if (!parsed.ShouldRun)
+        {
+            parsed.WriteMessage(Console.Out, Console.Error);
+            return parsed.ExitCode;
+        }
+        var options = parsed.Options!;
+
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink { Minimum = LogLevel.Warning });
+
+        AppSession session;
+        try
+        {
+            session = AppSession.Start(options, log);
+        }
+        catch (InputScriptException e)
+        {
+            Console.Error.WriteLine($"{AppOptions.ProgramName}: {e.Message}");
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{AppOptions.ProgramName}: {e.Message}");
+            return 1;
+        }
+
+        using (session)
+        {
+            var hostOptions = new RaylibHostOptions
+            {
+                Width = options.Size?.Width ?? 540,
+                Height = options.Size?.Height ?? 960,
+                FixedDeltaTime = (float?)options.FixedDeltaTime,
+                ExitAfterSeconds = options.ExitAfter,
+                ScreenshotPath = options.ScreenshotFile,
+            };
+            using var host = new RaylibHost(hostOptions, session.World);
+            try
+            {
+                host.Open();
+            }
+            catch (DisplayUnavailableException e)
+            {
+                Console.Error.WriteLine($"{AppOptions.ProgramName}: cannot open a window: {e.Message}");
+                return 1;
+            }
+
+            session.LoadFirstScene();
+            host.BeforeFrame += session.BeforeFrame;
+            host.Run();
+            if (host.TimeToFirstFrame is { } first) log.Info($"First frame after {first.TotalMilliseconds:F0} ms.");
+            session.Finish(host.FrameTimes.MedianFps, host.FrameTimes.P95Ms);
+        }
         return 0;
     }
 }

@@ -27,6 +27,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public RaylibAudioOutput(Log log)
     {
         _log = log;
+        AlsaErrorSilencer.Apply();
         Rl.InitAudioDevice();
         IsAvailable = Rl.IsAudioDeviceReady();
         _deviceOpened = IsAvailable;

@@ -11,11 +11,16 @@ public class DesktopInputTests
     {
         WindowProcess.RequireDisplay();
         Skip.IfNot(Tool("xdotool"), "xdotool is not installed");
+        // the real pointer goes wherever the top window is: on a display of its own no other window test gets in the way
+        using var display = Tool("Xvfb") ? PrivateDisplay.Start() : null;
+        _display = display?.Name ?? Environment.GetEnvironmentVariable("DISPLAY");
         using var run = new WindowProcess();
-        var process = run.Start("mouse", null, "--exit-after", "30", "--screenshot", run.ScreenshotPath, "--report", run.ReportPath);
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = _display };
+        var process = run.Start("mouse", environment, "--exit-after", "30", "--screenshot", run.ScreenshotPath, "--report", run.ReportPath);
         try
         {
-            string window = Xdo("search", "--sync", "--onlyvisible", "--name", "^PuttyLab$").Split('\n')[0].Trim();
+            // by process, not by title: other window tests may have a "PuttyLab" window open at the same time
+            string window = Xdo("search", "--sync", "--onlyvisible", "--pid", process.Id.ToString()).Split('\n')[0].Trim();
             Thread.Sleep(400);
             void At(int x, int y) => Xdo("mousemove", "--window", window, x.ToString(), y.ToString());
             void Sleep(double s) => Thread.Sleep(TimeSpan.FromSeconds(s));
@@ -84,12 +89,15 @@ public class DesktopInputTests
         Assert.DoesNotContain(report.Touches, t => t.Id > 2);
     }
 
-    private static bool Tool(string name) =>
+    internal static bool Tool(string name) =>
         Environment.GetEnvironmentVariable("PATH")!.Split(':').Any(d => File.Exists(Path.Combine(d, name)));
 
-    private static string Xdo(params string[] args)
+    private string? _display;
+
+    private string Xdo(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (_display is not null) start.Environment["DISPLAY"] = _display;
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         string output = p.StandardOutput.ReadToEnd();

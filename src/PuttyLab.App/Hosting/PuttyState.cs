@@ -1,0 +1,23 @@
+namespace PuttyLab.App.Hosting;
+
+/// <summary>What the state dump says about the putty on screen.</summary>
+public sealed record PuttyState(string? Shape, string Kind, int Particles, int Vertices)
+{
+    public const string Soft = "soft";
+    public const string Clay = "clay";
+    public const string None = "none";
+
+    public static readonly PuttyState Nothing = new(null, None, 0, 0);
+}
+
+/// <summary>The app's answer to "where is the user and what do they see", for the state dump.</summary>
+public interface IAppStateSource
+{
+    string? Location { get; }
+    IReadOnlyList<string> VisiblePanels { get; }
+    PuttyState Putty { get; }
+    string? Language { get; }
+    string? Header { get; }
+    /// <summary>The localization key of a label, or null when it shows plain text.</summary>
+    string? LabelKey(PuttyLab.Engine.UI.Label label);
+}

@@ -1,0 +1,112 @@
+using System.Text;
+using System.Text.Json;
+using PuttyLab.Engine.Platform;
+using PuttyLab.Engine.Runtime;
+using PuttyLab.Engine.Scene;
+using PuttyLab.Engine.UI;
+
+namespace PuttyLab.App.Hosting;
+
+/// <summary>
+/// The JSON written by --dump-state at exit: frame times, where the user is, what is on screen and
+/// every visible control with its path and window rectangle, so scripts and tests can find controls by name.
+/// </summary>
+public static class StateDump
+{
+    public static string Write(World world, float medianFps, float p95FrameMs, IAppStateSource? app)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("fps");
+            w.WriteNumber("median", Math.Round(medianFps, 2));
+            w.WriteNumber("p95FrameMs", Math.Round(p95FrameMs, 3));
+            w.WriteEndObject();
+
+            WriteTextOrNull(w, "location", app?.Location);
+            w.WriteStartArray("visiblePanels");
+            foreach (var p in app?.VisiblePanels ?? Array.Empty<string>()) w.WriteStringValue(p);
+            w.WriteEndArray();
+
+            var putty = app?.Putty ?? PuttyState.Nothing;
+            w.WriteStartObject("putty");
+            WriteTextOrNull(w, "shape", putty.Shape);
+            w.WriteString("kind", putty.Kind);
+            w.WriteNumber("particles", putty.Particles);
+            w.WriteNumber("vertices", putty.Vertices);
+            w.WriteEndObject();
+
+            WriteTextOrNull(w, "language", app?.Language);
+            WriteTextOrNull(w, "header", app?.Header);
+
+            w.WriteStartArray("controls");
+            foreach (var control in VisibleControls(world)) WriteControl(w, control, app);
+            w.WriteEndArray();
+            w.WriteNumber("frames", world.Time.FrameCount);
+            w.WriteNumber("appTime", Math.Round(world.Time.UnscaledTime, 3));
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    public static void Save(string path, string json) => AtomicFile.WriteAllText(path, json);
+
+    /// <summary>Every active button, toggle, slider and text input, in hierarchy order.</summary>
+    public static List<UiComponent> VisibleControls(World world)
+    {
+        var found = new List<UiComponent>();
+        world.Walk(o =>
+        {
+            if (!o.ActiveInHierarchy) return true;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Button or Toggle or Slider or TextInput && comps[i].IsActiveAndEnabled && IsShown(o))
+                    found.Add((UiComponent)comps[i]);
+            return true;
+        });
+        return found;
+    }
+
+    // a control under a fully transparent group is as good as hidden
+    private static bool IsShown(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<CanvasGroup>() is { Alpha: <= 0f }) return false;
+        return true;
+    }
+
+    private static void WriteControl(Utf8JsonWriter w, UiComponent control, IAppStateSource? app)
+    {
+        var label = control.Object.GetComponentInChildren<Label>();
+        var rect = control.GetComponent<RectTransform>()?.PixelRect ?? default;
+        w.WriteStartObject();
+        w.WriteString("path", control.Object.Path);
+        w.WriteString("type", control.GetType().Name);
+        WriteTextOrNull(w, "key", label is null ? null : app?.LabelKey(label));
+        WriteTextOrNull(w, "text", label?.Text);
+        w.WriteStartArray("rect");
+        w.WriteNumberValue(Math.Round(rect.X, 1));
+        w.WriteNumberValue(Math.Round(rect.Y, 1));
+        w.WriteNumberValue(Math.Round(rect.Width, 1));
+        w.WriteNumberValue(Math.Round(rect.Height, 1));
+        w.WriteEndArray();
+        w.WriteBoolean("interactable", IsInteractable(control));
+        w.WriteEndObject();
+    }
+
+    private static bool IsInteractable(UiComponent control) => control switch
+    {
+        Button b => b.IsInteractable(),
+        Toggle t => t.Interactable,
+        Slider s => s.Interactable,
+        TextInput i => i.Interactable,
+        _ => false,
+    };
+
+    private static void WriteTextOrNull(Utf8JsonWriter w, string name, string? value)
+    {
+        if (value is null) w.WriteNull(name);
+        else w.WriteString(name, value);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Text.Json;
+using PuttyLab.Engine.Raylib.Hosting;
+using StbImageSharp;
+
+namespace PuttyLab.App.Tests.Hosting;
+
+/// <summary>The real program in a child process: command-line errors, and one scripted run in a window.</summary>
+public sealed class AppProcessTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    private readonly string _dir = Directory.CreateTempSubdirectory("puttylab-app-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData("--frobnicate", "'--frobnicate'")]
+    [InlineData("--size big", "--size")]
+    [InlineData("--fixed-dt -1", "--fixed-dt")]
+    [InlineData("--exit-after", "--exit-after")]
+    public void ABadCommandLineExitsWithTwoAndNamesTheOption(string args, string named)
+    {
+        var result = Run(args.Split(' '));
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(named, result.Errors);
+        Assert.Single(result.Errors.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void AMalformedScriptIsRefusedWithTheEventNamed()
+    {
+        string script = Path.Combine(_dir, "bad.json");
+        File.WriteAllText(script, """{"events":[{"t":0.1,"type":"down","id":0,"x":1,"y":2},{"t":0.2,"type":"wiggle","id":0}]}""");
+        var result = Run("--data-dir", Path.Combine(_dir, "data"), "--script", script);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("event 1", result.Errors);
+        Assert.Contains("wiggle", result.Errors);
+    }
+
+    [SkippableFact]
+    public void AScriptedRunInAWindowExitsCleanlyWithAScreenshotAndAStateDump()
+    {
+        RequireDisplay();
+        string script = Path.Combine(_dir, "poke.json");
+        File.WriteAllText(script, """
+            {"events":[{"t":0.5,"type":"down","id":0,"x":270,"y":480},{"t":0.6,"type":"move","id":0,"x":300,"y":500},
+                       {"t":1.0,"type":"down","id":3,"x":220,"y":430},{"t":1.5,"type":"up","id":0},
+                       {"t":2.0,"type":"key","key":"Escape"},{"t":2.2,"type":"text","text":"Blobby"}]}
+            """);
+        string shot = Path.Combine(_dir, "shot.png"), dump = Path.Combine(_dir, "dump.json");
+
+        var result = Run("--data-dir", Path.Combine(_dir, "data"), "--script", script, "--exit-after", "3",
+            "--fixed-dt", "0.0166667", "--screenshot", shot, "--dump-state", dump);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) > 50, "the screenshot is nearly blank");
+
+        using var state = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = state.RootElement;
+        Assert.True(root.GetProperty("fps").GetProperty("median").GetDouble() > 0);
+        Assert.True(root.GetProperty("putty").GetProperty("vertices").GetInt32() > 1000);
+        var paths = root.GetProperty("controls").EnumerateArray().Select(c => c.GetProperty("path").GetString()).ToList();
+        Assert.Contains("Canvas/Buttons/Squish", paths);
+    }
+
+    private static void RequireDisplay()
+    {
+        if (DisplayProbe.IsAvailable(out var reason)) return;
+        if (Environment.GetEnvironmentVariable("PUTTYLAB_REQUIRE_DISPLAY") == "1")
+            throw new Xunit.Sdk.XunitException($"A display is required here but {reason}.");
+        throw new SkipException($"Window test skipped: {reason}.");
+    }
+
+    private static int DistinctColours(ImageResult image)
+    {
+        var seen = new HashSet<int>();
+        var d = image.Data;
+        for (int i = 0; i < d.Length; i += 4) seen.Add((d[i] / 16 << 16) | (d[i + 1] / 16 << 8) | d[i + 2] / 16);
+        return seen.Count;
+    }
+
+    private sealed record Result(int ExitCode, string Output, string Errors);
+
+    private Result Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = _dir,
+        };
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException($"The app did not exit within {Timeout.TotalSeconds} s.");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace PuttyLab.Engine.Raylib.Tests.Window;
+
+/// <summary>A virtual display of the test's own, stopped when disposed.</summary>
+public sealed class PrivateDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    private PrivateDisplay(Process server, string name)
+    {
+        _server = server;
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public static PrivateDisplay Start()
+    {
+        for (int n = 140; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-noreset", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            var server = Process.Start(start)!;
+            server.StandardError.ReadToEndAsync();
+            server.StandardOutput.ReadToEndAsync();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !server.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new PrivateDisplay(server, $":{n}");
+                Thread.Sleep(50);
+            }
+            // another run took the number first: try the next one
+            if (!server.HasExited) server.Kill();
+            server.Dispose();
+        }
+        throw new Xunit.Sdk.XunitException("No free display number for a private virtual display.");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_server.HasExited) { _server.Kill(); _server.WaitForExit(5000); }
+        }
+        catch (InvalidOperationException) { }
+        _server.Dispose();
+    }
+}
