@@ -16,7 +16,13 @@ public class FrameBenchmark
     public void Setup()
     {
         _host = new HeadlessHost();
-        var world = _host.World;
+        AddBusyObjects(_host.World);
+        _host.Step(120); // past first-frame work and list growth
+    }
+
+    /// <summary>2,000 objects with an updating component, every tenth running a looping tween.</summary>
+    public static void AddBusyObjects(World world)
+    {
         for (int i = 0; i < 2000; i++)
         {
             var obj = world.CreateObject($"Item{i}", i % 10 == 0 ? null : world.Roots[^1]);
@@ -40,7 +46,6 @@ public class FrameBenchmark
                     break;
             }
         }
-        _host.Step(120); // past first-frame work and list growth
     }
 
     [Benchmark]

@@ -25,7 +25,16 @@ public class UiFrameBenchmark
     public void Setup()
     {
         _host = new HeadlessHost();
-        var canvas = UiFactory.CreateCanvas(_host.World);
+        _counter = BuildHomeLikeScreen(_host.World, out _over);
+        _host.Input.FingerDown(0, _over);
+        _host.Step(120);
+    }
+
+    /// <summary>About 300 elements: ten rows of a title and a strip of twelve labelled buttons in a vertical list.</summary>
+    public static Label BuildHomeLikeScreen(World world, out Vector2 pointer)
+    {
+        Label? counter = null;
+        var canvas = UiFactory.CreateCanvas(world);
         var list = UiFactory.CreateScrollView(canvas.Object, "Home", horizontal: false, vertical: true, size: new Vector2(1080, 1800));
         var content = list.Content!;
         var column = content.Object.AddComponent<VerticalLayoutGroup>();
@@ -39,7 +48,7 @@ public class UiFrameBenchmark
             var row = UiFactory.CreatePicture(content.Object, $"Row{r}", size: new Vector2(1080, 330));
             var title = UiFactory.CreateLabel(row.Object, "Title", $"Category {r}", 40);
             title.Rect.SetInsetAndSizeFromParentEdge(RectEdge.Top, 0, 60);
-            if (r == 0) _counter = title;
+            if (r == 0) counter = title;
             var strip = UiFactory.CreateScrollView(row.Object, "Strip", horizontal: true, vertical: false, size: new Vector2(1080, 260));
             strip.Rect.SetInsetAndSizeFromParentEdge(RectEdge.Bottom, 0, 260);
             var stripContent = strip.Content!;
@@ -53,10 +62,9 @@ public class UiFrameBenchmark
             }
             elements += 6;
         }
-        _over = Vector2.Transform(Vector2.Zero, list.Rect.LocalToWindow);
-        _host.Input.FingerDown(0, _over);
-        _host.Step(120);
+        pointer = Vector2.Transform(Vector2.Zero, list.Rect.LocalToWindow);
         if (elements < 280) throw new InvalidOperationException($"Only {elements} elements.");
+        return counter!;
     }
 
     /// <summary>A finger resting on the list, or dragging it up and down.</summary>
