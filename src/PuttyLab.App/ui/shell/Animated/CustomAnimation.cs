@@ -104,7 +104,10 @@ public class CustomAnimation : UiComponent
         initPosition = Rect.AnchoredPosition;
         targetedPosition = initPosition + Offset(direction, length);
         _placed = true;
-        if (forceClosed) Rect.AnchoredPosition = targetedPosition;
+        if (!forceClosed) return;
+        Rect.AnchoredPosition = targetedPosition;
+        // already closed: no close to play from the shown position
+        if (!Opening) currentTime = LerpTime + 1f;
     }
 
     protected override void Update()
