@@ -9,19 +9,22 @@ namespace PuttyLab.App.UI.Shell;
 /// </summary>
 public sealed class ChangeGradientColors : Component
 {
-    private SkinSubscription? _subscription;
+    private Action? _recolor;
 
-    protected override void OnCreate() => _subscription = SkinHub.Of(World).Subscribe(Recolor);
+    protected override void OnCreate() => SkinChange.Of(World).Subscribe(_recolor = Recolor);
 
     protected override void Start()
     {
-        if (GetComponent<Picture>() is { } picture) SkinGradient.Apply(picture, StoredSkinColors.Read(World).GameColor);
+        if (GetComponent<Picture>() is { } picture) GradientFill.Apply(picture, StoredSkinColors.Read(World).GameColor);
     }
 
-    protected override void OnDestroyed() => _subscription?.Dispose();
+    protected override void OnDestroyed()
+    {
+        if (_recolor is not null) SkinChange.Of(World).Unsubscribe(_recolor);
+    }
 
     private void Recolor()
     {
-        if (GetComponent<Picture>() is { } picture) SkinGradient.Apply(picture, SkinHub.Of(World).GameColor);
+        if (GetComponent<Picture>() is { } picture) GradientFill.Apply(picture, SkinTheme.Of(World).GameColor);
     }
 }

@@ -11,7 +11,7 @@ namespace PuttyLab.App.UI.Shell;
 /// </summary>
 public sealed class SkinTint : Component
 {
-    private SkinSubscription? _subscription;
+    private Action? _reskin;
 
     public SkinColorRole Role { get; set; } = SkinColorRole.GameColor;
     /// <summary>The graphic to colour; the one on the same object when not set.</summary>
@@ -22,28 +22,31 @@ public sealed class SkinTint : Component
     {
         var graphic = Target ?? GetComponent<Graphic>();
         if (graphic is null) return;
-        var hub = SkinHub.Of(World);
+        var theme = SkinTheme.Of(World);
         float alpha = graphic.Alpha;
         switch (Role)
         {
             case SkinColorRole.ImportantColor:
-                graphic.Color = hub.ImportantColor.WithAlpha(alpha);
+                graphic.Color = theme.ImportantColor.WithAlpha(alpha);
                 break;
             case SkinColorRole.Gradient when graphic is Picture picture:
                 picture.Color = Color.White.WithAlpha(alpha);
-                SkinGradient.Apply(picture, hub.GameColor);
+                GradientFill.Apply(picture, theme.GameColor);
                 break;
             default:
-                graphic.Color = hub.GameColor.WithAlpha(alpha);
+                graphic.Color = theme.GameColor.WithAlpha(alpha);
                 break;
         }
     }
 
     protected override void OnCreate()
     {
-        _subscription = SkinHub.Of(World).Subscribe(Reskin);
+        SkinChange.Of(World).Subscribe(_reskin = Reskin);
         Reskin();
     }
 
-    protected override void OnDestroyed() => _subscription?.Dispose();
+    protected override void OnDestroyed()
+    {
+        if (_reskin is not null) SkinChange.Of(World).Unsubscribe(_reskin);
+    }
 }
