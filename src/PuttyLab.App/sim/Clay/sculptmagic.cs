@@ -1,0 +1,120 @@
+using System.Numerics;
+using PuttyLab.Engine.Graphics;
+
+#pragma warning disable CS8981 // the lower-case name is the component's name in the clay templates
+namespace PuttyLab.App.Sim;
+
+/// <summary>
+/// The magic clay: it sculpts like the regular one while fingers are down, and when the last finger lifts
+/// every vertex springs back to its rest position with a damped wobble.
+/// </summary>
+/// <remarks>
+/// <see cref="ClaySculptor.originalVertices"/> are the rest positions and
+/// <see cref="ClaySculptor.displacedVertices"/> the live ones. The spring pass splits a long frame into
+/// steps of at most 1/60 s, so at 60 frames per second and below the wobble runs the same as at 60.
+/// </remarks>
+public sealed class sculptmagic : ClaySculptor
+{
+    private const float LongestSpringStep = 1f / 60f;
+
+    public float springForce = 20f;
+    /// <summary>Velocity damping per second.</summary>
+    public float damping = 5f;
+    /// <summary>The springs are running: no finger has gone down since the last release.</summary>
+    public bool returntoplace;
+    public Vector3[] vertexVelocities = [];
+    /// <summary>Mesh units per spring unit.</summary>
+    public float uniformScale = 1f;
+
+    private int[] _moved = [];
+
+    protected override void OnEnabled()
+    {
+        if (deformingMesh is not null) ResetMesh();
+    }
+
+    protected override void Start()
+    {
+        TakeOwnMesh();
+        vertexVelocities = new Vector3[originalVertices.Length];
+        _moved = new int[originalVertices.Length];
+    }
+
+    protected override void Update()
+    {
+        PlaySounds();
+        var input = Input;
+        if (input.PrimaryPressedThisFrame) returntoplace = false;
+        if (input.PrimaryReleasedThisFrame)
+        {
+            returntoplace = true;
+            SpringPass();
+        }
+        else if (returntoplace) SpringPass();
+        if (!input.PrimaryHeld)
+        {
+            ApplyMeshCollider();
+            return;
+        }
+        SculptTouches();
+    }
+
+    /// <summary>Writes the live positions into the mesh; the springs, not this, bring the rest shape back.</summary>
+    public override void ResetMesh() => WriteOwnMesh(displacedVertices);
+
+    /// <summary>One spring step of vertex <paramref name="i"/> over the frame time.</summary>
+    public void UpdateVertex(int i) =>
+        VertexSpring.Step(ref displacedVertices[i], ref vertexVelocities[i], originalVertices[i], Time.DeltaTime, uniformScale, springForce, damping);
+
+    /// <summary>Pushes vertex <paramref name="i"/> away from the local point <paramref name="point"/>.</summary>
+    public void AddForceToVertex(int i, Vector3 point, float force) =>
+        VertexSpring.Push(displacedVertices[i], ref vertexVelocities[i], point, force, Time.DeltaTime, uniformScale);
+
+    /// <summary>Pushes every vertex away from the world point <paramref name="point"/>.</summary>
+    public void AddDeformingForce(Vector3 point, float force)
+    {
+        var local = Transform.InverseTransformPoint(point);
+        for (int i = 0; i < displacedVertices.Length; i++) AddForceToVertex(i, local, force);
+    }
+
+    /// <summary>Every vertex one spring step (or a few, in a long frame), then the mesh takes the live positions.</summary>
+    public void SpringPass()
+    {
+        var mesh = deformingMesh;
+        if (mesh is null || mesh.VertexCount != displacedVertices.Length) return;
+        float dt = Time.DeltaTime;
+        if (dt > 0f)
+        {
+            int steps = Math.Max(1, (int)MathF.Ceiling(dt / LongestSpringStep - 1e-3f));
+            float t = dt / steps;
+            var live = displacedVertices;
+            var velocities = vertexVelocities;
+            var rest = originalVertices;
+            float scale = uniformScale, stiffness = springForce, damp = damping;
+            for (int step = 0; step < steps; step++)
+                for (int i = 0; i < live.Length; i++)
+                    VertexSpring.Step(ref live[i], ref velocities[i], rest[i], t, scale, stiffness, damp);
+        }
+        WriteMoved(mesh);
+    }
+
+    protected override void OnMeshDeformed(Mesh mesh)
+    {
+        // the dents become the live positions the springs start from
+        if (mesh == deformingMesh && mesh.VertexCount == displacedVertices.Length) mesh.Vertices.AsSpan().CopyTo(displacedVertices);
+    }
+
+    private void WriteMoved(Mesh mesh)
+    {
+        var live = displacedVertices;
+        var shown = mesh.Vertices;
+        int moved = 0;
+        for (int i = 0; i < live.Length; i++)
+        {
+            if (live[i] == shown[i]) continue;
+            shown[i] = live[i];
+            _moved[moved++] = i;
+        }
+        OwnVerticesMoved(_moved.AsSpan(0, moved));
+    }
+}
