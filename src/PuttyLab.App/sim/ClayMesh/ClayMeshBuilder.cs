@@ -29,7 +29,8 @@ public static class ClayMeshBuilder
     {
         options ??= ClayMeshOptions.Default;
         Validate(outline);
-        int target = Math.Clamp(options.TargetVertexCount, MinimumVertexCount, MaximumVertexCount);
+        // aim a little inside the limits, as the count only lands near the aim
+        int target = Math.Clamp(options.TargetVertexCount, MinimumVertexCount + 500, MaximumVertexCount - 500);
         float area = OutlineDistance.Area(outline);
         float perimeter = OutlineDistance.Perimeter(outline);
 
@@ -108,8 +109,7 @@ public static class ClayMeshBuilder
                 uv[back] = uv[front];
             }
         }
-        var mesh = new Mesh(name, vertices, grid.BuildTriangles());
-        return mesh;
+        return new Mesh(name, vertices, grid.BuildTriangles(), uv: uv);
     }
 
     // a quarter circle: upright at the outline, level one rim width inside

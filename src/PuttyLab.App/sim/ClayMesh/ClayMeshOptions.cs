@@ -3,7 +3,7 @@ namespace PuttyLab.App.Sim;
 /// <summary>How thick and how finely a clay is made from its outline. Heights are world units.</summary>
 public sealed record ClayMeshOptions
 {
-    /// <summary>Vertices aimed at; the result lands within a few percent and always between 10,000 and 20,000.</summary>
+    /// <summary>Vertices aimed at; the result lands within a few percent of it and always between 10,000 and 20,000.</summary>
     public int TargetVertexCount { get; init; } = 16_000;
     /// <summary>How far the rounded rim rises towards the camera (−z).</summary>
     public float RimHeight { get; init; } = 0.3f;
