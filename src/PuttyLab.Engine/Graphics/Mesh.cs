@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace PuttyLab.Engine.Graphics;
 
@@ -162,13 +163,46 @@ public sealed class Mesh
     {
         var v = _vertices;
         if (v.Length == 0) { Bounds = Bounds.Empty; return; }
-        Vector3 min = v[0], max = v[0];
-        for (int i = 1; i < v.Length; i++)
+        // every sculpted or simulated frame pays for this: read the positions as one stream of floats, three
+        // SIMD registers at a time, so each lane always sees the same axis
+        var f = MemoryMarshal.Cast<Vector3, float>(v.AsSpan());
+        int width = Vector<float>.Count;
+        int block = 3 * width;
+        int blocks = f.Length / block;
+        Span<float> min = stackalloc float[3];
+        Span<float> max = stackalloc float[3];
+        min.Fill(float.PositiveInfinity);
+        max.Fill(float.NegativeInfinity);
+        if (blocks > 0)
         {
-            min = Vector3.Min(min, v[i]);
-            max = Vector3.Max(max, v[i]);
+            var min0 = new Vector<float>(float.PositiveInfinity);
+            Vector<float> min1 = min0, min2 = min0;
+            var max0 = new Vector<float>(float.NegativeInfinity);
+            Vector<float> max1 = max0, max2 = max0;
+            for (int k = 0; k < blocks; k++)
+            {
+                var s = f.Slice(k * block, block);
+                var a = new Vector<float>(s);
+                var b = new Vector<float>(s.Slice(width));
+                var c = new Vector<float>(s.Slice(2 * width));
+                min0 = Vector.Min(min0, a); min1 = Vector.Min(min1, b); min2 = Vector.Min(min2, c);
+                max0 = Vector.Max(max0, a); max1 = Vector.Max(max1, b); max2 = Vector.Max(max2, c);
+            }
+            for (int lane = 0; lane < width; lane++)
+            {
+                int a = lane % 3, b = (width + lane) % 3, c = (2 * width + lane) % 3;
+                min[a] = MathF.Min(min[a], min0[lane]); max[a] = MathF.Max(max[a], max0[lane]);
+                min[b] = MathF.Min(min[b], min1[lane]); max[b] = MathF.Max(max[b], max1[lane]);
+                min[c] = MathF.Min(min[c], min2[lane]); max[c] = MathF.Max(max[c], max2[lane]);
+            }
         }
-        Bounds = new Bounds(min, max);
+        for (int i = blocks * block; i < f.Length; i++)
+        {
+            int axis = i % 3;
+            min[axis] = MathF.Min(min[axis], f[i]);
+            max[axis] = MathF.Max(max[axis], f[i]);
+        }
+        Bounds = new Bounds(new Vector3(min[0], min[1], min[2]), new Vector3(max[0], max[1], max[2]));
     }
 
     /// <summary>

@@ -131,4 +131,40 @@ public class MagicClayTests
         Assert.Equal(60f / 2f * dt, magic.vertexVelocities[oneAway].Length(), 3);
         Assert.True(magic.vertexVelocities[oneAway].X > 0f);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(11)]
+    [InlineData(1001)]
+    public void Whole_array_spring_step_agrees_with_the_vertex_step_and_lists_every_vertex_it_moved(int count)
+    {
+        var random = new Random(count);
+        Vector3 Any() => new(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
+        var rest = new Vector3[count];
+        var live = new Vector3[count];
+        var velocity = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            rest[i] = Any();
+            // a third of the vertices sit still at rest and must not be listed
+            bool still = i % 3 == 1;
+            live[i] = still ? rest[i] : rest[i] + Any();
+            velocity[i] = still ? Vector3.Zero : Any();
+        }
+        var expectedLive = (Vector3[])live.Clone();
+        var expectedVelocity = (Vector3[])velocity.Clone();
+        for (int i = 0; i < count; i++) VertexSpring.Step(ref expectedLive[i], ref expectedVelocity[i], rest[i], 1f / 60f, 1.3f, 20f, 5f);
+        var shown = (Vector3[])live.Clone();
+        var moved = new int[count];
+
+        int listed = VertexSpring.StepAll(live, velocity, rest, shown, moved, 1f / 60f, 1.3f, 20f, 5f);
+
+        Assert.Equal(expectedLive, live);
+        Assert.Equal(expectedVelocity, velocity);
+        Assert.Equal(live, shown);
+        var list = moved.Take(listed).ToArray();
+        Assert.Equal(list.Distinct().OrderBy(i => i), list);
+        for (int i = 0; i < count; i++)
+            if (i % 3 != 1) Assert.Contains(i, list);
+    }
 }

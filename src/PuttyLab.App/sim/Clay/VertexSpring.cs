@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace PuttyLab.App.Sim;
 
@@ -7,6 +8,10 @@ namespace PuttyLab.App.Sim;
 /// The damped spring that ties a vertex to its rest position, and the push a touch gives it. Shared by every
 /// springy surface, so the magic clay and the bowl liquid move alike.
 /// </summary>
+/// <remarks>
+/// One step of length t: v = (v − (x − rest) · s·k·t) · (1 − c·t), then x = x + v · t/s. The per-vertex and
+/// the whole-array forms compute the same three factors and the same operations, so they agree bit for bit.
+/// </remarks>
 public static class VertexSpring
 {
     /// <summary>
@@ -16,10 +21,61 @@ public static class VertexSpring
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Step(ref Vector3 live, ref Vector3 velocity, Vector3 rest, float t, float scale, float stiffness, float damping)
     {
-        var v = velocity - (live - rest) * scale * stiffness * t;
-        v *= 1f - damping * t;
+        Factors(t, scale, stiffness, damping, out float pull, out float keep, out float travel);
+        var v = (velocity - (live - rest) * pull) * keep;
         velocity = v;
-        live += v * (t / scale);
+        live += v * travel;
+    }
+
+    /// <summary>
+    /// <see cref="Step"/> for every vertex. When <paramref name="shown"/> is given, the new positions are also
+    /// written into it wherever they differ from it, and the vertices written (possibly with a few unchanged
+    /// neighbours) are listed in <paramref name="moved"/>, ascending; the count is returned.
+    /// </summary>
+    public static int StepAll(Span<Vector3> live, Span<Vector3> velocity, ReadOnlySpan<Vector3> rest, Span<Vector3> shown, Span<int> moved,
+        float t, float scale, float stiffness, float damping)
+    {
+        if (velocity.Length != live.Length || rest.Length != live.Length) throw new ArgumentException("Positions, velocities and rest positions must match.");
+        bool write = !shown.IsEmpty;
+        if (write && (shown.Length != live.Length || moved.Length < live.Length)) throw new ArgumentException("The shown positions and the moved list must match the vertices.");
+        Factors(t, scale, stiffness, damping, out float pull, out float keep, out float travel);
+
+        // the three axes are alike, so the arrays are one long stream of floats for SIMD
+        var x = MemoryMarshal.Cast<Vector3, float>(live);
+        var v = MemoryMarshal.Cast<Vector3, float>(velocity);
+        var r = MemoryMarshal.Cast<Vector3, float>(rest);
+        var s = MemoryMarshal.Cast<Vector3, float>(shown);
+        var pullV = new Vector<float>(pull);
+        var keepV = new Vector<float>(keep);
+        var travelV = new Vector<float>(travel);
+        int width = Vector<float>.Count;
+        int count = 0, last = -1, i = 0;
+        for (; i + width <= x.Length; i += width)
+        {
+            var xv = new Vector<float>(x.Slice(i));
+            var nv = (new Vector<float>(v.Slice(i)) - (xv - new Vector<float>(r.Slice(i))) * pullV) * keepV;
+            var nx = xv + nv * travelV;
+            nv.CopyTo(v.Slice(i));
+            nx.CopyTo(x.Slice(i));
+            if (!write) continue;
+            var target = s.Slice(i);
+            if (Vector.EqualsAll(nx, new Vector<float>(target))) continue;
+            nx.CopyTo(target);
+            for (int vertex = i / 3, end = (i + width - 1) / 3; vertex <= end; vertex++)
+                if (vertex != last) moved[count++] = last = vertex;
+        }
+        for (; i < x.Length; i++)
+        {
+            float nv = (v[i] - (x[i] - r[i]) * pull) * keep;
+            float nx = x[i] + nv * travel;
+            v[i] = nv;
+            x[i] = nx;
+            if (!write || s[i] == nx) continue;
+            s[i] = nx;
+            int vertex = i / 3;
+            if (vertex != last) moved[count++] = last = vertex;
+        }
+        return count;
     }
 
     /// <summary>
@@ -35,5 +91,13 @@ public static class VertexSpring
         if (!(lengthSquared > 0f)) return;
         float a = force / (1f + lengthSquared);
         velocity += r / MathF.Sqrt(lengthSquared) * a * t;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Factors(float t, float scale, float stiffness, float damping, out float pull, out float keep, out float travel)
+    {
+        pull = scale * stiffness * t;
+        keep = 1f - damping * t;
+        travel = t / scale;
     }
 }

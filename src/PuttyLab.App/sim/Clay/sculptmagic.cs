@@ -83,19 +83,17 @@ public sealed class sculptmagic : ClaySculptor
         var mesh = deformingMesh;
         if (mesh is null || mesh.VertexCount != displacedVertices.Length) return;
         float dt = Time.DeltaTime;
+        int moved;
         if (dt > 0f)
         {
             int steps = Math.Max(1, (int)MathF.Ceiling(dt / LongestSpringStep - 1e-3f));
             float t = dt / steps;
-            var live = displacedVertices;
-            var velocities = vertexVelocities;
-            var rest = originalVertices;
-            float scale = uniformScale, stiffness = springForce, damp = damping;
-            for (int step = 0; step < steps; step++)
-                for (int i = 0; i < live.Length; i++)
-                    VertexSpring.Step(ref live[i], ref velocities[i], rest[i], t, scale, stiffness, damp);
+            for (int step = 1; step < steps; step++)
+                VertexSpring.StepAll(displacedVertices, vertexVelocities, originalVertices, default, default, t, uniformScale, springForce, damping);
+            moved = VertexSpring.StepAll(displacedVertices, vertexVelocities, originalVertices, mesh.Vertices, _moved, t, uniformScale, springForce, damping);
         }
-        WriteMoved(mesh);
+        else moved = CopyChanged(mesh);
+        OwnVerticesMoved(_moved.AsSpan(0, moved));
     }
 
     protected override void OnMeshDeformed(Mesh mesh)
@@ -104,7 +102,8 @@ public sealed class sculptmagic : ClaySculptor
         if (mesh == deformingMesh && mesh.VertexCount == displacedVertices.Length) mesh.Vertices.AsSpan().CopyTo(displacedVertices);
     }
 
-    private void WriteMoved(Mesh mesh)
+    // a frame of no time moves nothing, but the mesh still shows the live positions
+    private int CopyChanged(Mesh mesh)
     {
         var live = displacedVertices;
         var shown = mesh.Vertices;
@@ -115,6 +114,6 @@ public sealed class sculptmagic : ClaySculptor
             shown[i] = live[i];
             _moved[moved++] = i;
         }
-        OwnVerticesMoved(_moved.AsSpan(0, moved));
+        return moved;
     }
 }
