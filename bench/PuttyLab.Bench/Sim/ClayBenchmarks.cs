@@ -10,7 +10,7 @@ namespace PuttyLab.Bench.Sim;
 /// <summary>
 /// A clay of about 20,000 vertices: one touch's dent with its normals and bounds, the magic clay's spring
 /// pass with a dent wobbling and with every vertex on the move, and a whole headless frame with a finger
-/// sculpting (ray cast included).
+/// dragging over the clay (ray cast included).
 /// </summary>
 [MemoryDiagnoser]
 public class ClayBenchmarks
@@ -22,11 +22,13 @@ public class ClayBenchmarks
     private sculptmagic _magic = null!;
     private Mesh _regularMesh = null!;
     private float _sign = 1f;
+    private int _frame;
+    private Camera _camera = null!;
 
     [Params(0.6f, 1.2f)]
     public float Radius { get; set; }
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(DeformMesh))]
     public void Setup()
     {
         var mesh = ClayMeshBuilder.Build(ClayMeshBuilder.RoundedRectangle(4.2f, 3.6f, 1.2f), new ClayMeshOptions { TargetVertexCount = 20_000 });
@@ -35,7 +37,7 @@ public class ClayBenchmarks
         var camera = world.CreateObject("Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
+        _camera = camera.AddComponent<Camera>();
 
         _sculpt = (sculpt)MakeClay(world, "Regular", mesh, "regular", new Vector3(0f, 0f, 0f));
         _magic = (sculptmagic)MakeClay(world, "Magic", mesh, "magic", new Vector3(0f, 0f, 50f));
@@ -66,25 +68,20 @@ public class ClayBenchmarks
         for (int i = 0; i < Touches; i++) _sculpt.DeformMesh(_regularMesh, _points[i], 0.02f * _sign, Radius);
     }
 
-    [IterationSetup(Targets = [nameof(SpringPassDent)])]
+    // undamped springs: the displaced vertices swing round their rest positions for as long as the run lasts
+    [GlobalSetup(Target = nameof(SpringPassDent))]
     public void WobbleADent()
     {
-        ResetMagic();
-        // no spring and no damping: the dent drifts at a steady speed and never comes to rest
-        _magic.springForce = 0f;
-        _magic.damping = 0f;
-        var live = _magic.displacedVertices;
-        for (int i = 0; i < live.Length; i++)
-            if (Vector3.Distance(live[i], new Vector3(0.3f, 0.2f, -0.55f)) <= Radius) _magic.vertexVelocities[i] = new Vector3(0f, 0f, 1e-4f);
+        Setup();
+        var centre = new Vector3(0.3f, 0.2f, -0.55f);
+        Swing(i => Vector3.Distance(_magic.displacedVertices[i], centre) <= Radius);
     }
 
-    [IterationSetup(Targets = [nameof(SpringPassEverything)])]
-    public void MoveEverything()
+    [GlobalSetup(Target = nameof(SpringPassEverything))]
+    public void SwingEverything()
     {
-        ResetMagic();
-        _magic.springForce = 0f;
-        _magic.damping = 0f;
-        for (int i = 0; i < _magic.vertexVelocities.Length; i++) _magic.vertexVelocities[i] = new Vector3(0f, 0f, 1e-4f);
+        Setup();
+        Swing(_ => true);
     }
 
     [Benchmark]
@@ -93,35 +90,40 @@ public class ClayBenchmarks
     [Benchmark]
     public void SpringPassEverything() => _magic.SpringPass();
 
-    [IterationSetup(Targets = [nameof(FrameWithFingerSculpting)])]
+    [GlobalSetup(Target = nameof(FrameWithFingerDragging))]
     public void PutFingerDown()
     {
+        Setup();
         // one sculpting component serves every clay under the fingers: let only the regular one run
         _magic.Enabled = false;
-        _host.World.Input.FingerDown(0, new Vector2(270f, 480f));
+        _sculpt.PushGlueParameters(0f);
+        _sculpt.radius = Radius;
+        _host.World.Input.FingerDown(0, FingerAt(0));
         _host.RunFrame();
     }
 
-    [IterationCleanup(Targets = [nameof(FrameWithFingerSculpting)])]
-    public void LiftFinger()
-    {
-        _host.World.Input.FingerUp(0);
-        _host.RunFrame();
-        _magic.Enabled = true;
-    }
-
+    /// <summary>A finger circling on the clay; the clay is reset once a second so the dent stays a dent.</summary>
     [Benchmark]
-    public void FrameWithFingerSculpting()
+    public void FrameWithFingerDragging()
     {
-        // the finger pushes in and pulls out on alternate frames, so the dent stays under it
-        _sculpt.pull = -_sculpt.pull;
+        if (++_frame % 60 == 0) _sculpt.ResetMesh();
+        _host.World.Input.FingerMove(0, FingerAt(_frame));
         _host.RunFrame();
     }
 
-    private void ResetMagic()
+    private Vector2 FingerAt(int frame)
     {
-        Array.Copy(_magic.originalVertices, _magic.displacedVertices, _magic.originalVertices.Length);
-        Array.Clear(_magic.vertexVelocities);
+        float a = frame * MathF.Tau / 60f;
+        var p = _camera.WorldToScreenPoint(new Vector3(MathF.Cos(a), MathF.Sin(a) * 0.8f, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void Swing(Func<int, bool> which)
+    {
+        _magic.damping = 0f;
+        var live = _magic.displacedVertices;
+        for (int i = 0; i < live.Length; i++)
+            if (which(i)) live[i].Z += 0.1f;
         _magic.ResetMesh();
     }
 }

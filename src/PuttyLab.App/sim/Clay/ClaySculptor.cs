@@ -93,22 +93,31 @@ public abstract class ClaySculptor : Component
         var inRange = _inRange;
         var inRangeDistance = _inRangeDistance;
 
-        var sum = Vector3.Zero;
+        // plain floats: a Vector3 parameter read in a long loop can be spilled and reloaded every pass
+        float px = position.X, py = position.Y, pz = position.Z;
+        float sx = 0f, sy = 0f, sz = 0f;
         int count = 0;
         float s = sqrMagnitude;
         for (int i = 0; i < vertices.Length; i++)
         {
-            s = Vector3.DistanceSquared(vertices[i], position);
+            var v = vertices[i];
+            float dx = v.X - px, dy = v.Y - py, dz = v.Z - pz;
+            s = dx * dx + dy * dy + dz * dz;
             // a vertex exactly on the rim counts; a point that is not a number reaches nothing
             if (!(s <= r2)) continue;
             float d = MathF.Sqrt(s);
-            sum += LinearFalloff(d, inRadius) * normals[i];
+            float w = LinearFalloff(d, inRadius);
+            var n = normals[i];
+            sx += w * n.X;
+            sy += w * n.Y;
+            sz += w * n.Z;
             inRange[count] = i;
             inRangeDistance[count] = d;
             count++;
         }
         sqrMagnitude = s;
         if (count == 0) return;
+        var sum = new Vector3(sx, sy, sz);
         float length = sum.Length();
         // normals that cancel leave a zero direction: nothing moves
         if (!(length > 0f) || power == 0f || !float.IsFinite(power)) return;

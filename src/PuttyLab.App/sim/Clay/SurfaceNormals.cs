@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using PuttyLab.Engine.Graphics;
 
 namespace PuttyLab.App.Sim;
@@ -58,36 +60,50 @@ internal sealed class SurfaceNormals
         if (_knownVersion != _mesh.Version || moved.Length * 3 > _vertexCount) { RecalculateAll(); return; }
         if (moved.Length == 0) return;
 
-        var v = _mesh.Vertices;
-        var tris = _mesh.Triangles;
-        var faces = _faces;
+        // the vertex lists come from this mesh's own triangles, so every index below is in range: the loops read
+        // through references without bounds checks, which is most of their cost
+        ref var v = ref MemoryMarshal.GetArrayDataReference(_mesh.Vertices);
+        ref int tris = ref MemoryMarshal.GetArrayDataReference(_mesh.Triangles);
+        ref var faces = ref MemoryMarshal.GetArrayDataReference(_faces);
+        ref int first = ref MemoryMarshal.GetArrayDataReference(_firstTriangle);
+        ref int around = ref MemoryMarshal.GetArrayDataReference(_vertexTriangles);
+        ref int triangleMark = ref MemoryMarshal.GetArrayDataReference(_triangleMark);
+        ref int vertexMark = ref MemoryMarshal.GetArrayDataReference(_vertexMark);
+        ref int dirtyList = ref MemoryMarshal.GetArrayDataReference(_dirtyVertices);
         int mark = NextMark();
         int dirty = 0;
         for (int m = 0; m < moved.Length; m++)
         {
             int vertex = moved[m];
-            for (int e = _firstTriangle[vertex]; e < _firstTriangle[vertex + 1]; e++)
+            if ((uint)vertex >= (uint)_vertexCount) continue;
+            int end = Unsafe.Add(ref first, vertex + 1);
+            for (int e = Unsafe.Add(ref first, vertex); e < end; e++)
             {
-                int t = _vertexTriangles[e];
-                if (_triangleMark[t] == mark) continue;
-                _triangleMark[t] = mark;
-                int a = tris[3 * t], b = tris[3 * t + 1], c = tris[3 * t + 2];
-                var va = v[a];
-                faces[t] = Vector3.Cross(v[c] - va, v[b] - va);
-                if (_vertexMark[a] != mark) { _vertexMark[a] = mark; _dirtyVertices[dirty++] = a; }
-                if (_vertexMark[b] != mark) { _vertexMark[b] = mark; _dirtyVertices[dirty++] = b; }
-                if (_vertexMark[c] != mark) { _vertexMark[c] = mark; _dirtyVertices[dirty++] = c; }
+                int t = Unsafe.Add(ref around, e);
+                ref int seen = ref Unsafe.Add(ref triangleMark, t);
+                if (seen == mark) continue;
+                seen = mark;
+                int a = Unsafe.Add(ref tris, 3 * t), b = Unsafe.Add(ref tris, 3 * t + 1), c = Unsafe.Add(ref tris, 3 * t + 2);
+                var va = Unsafe.Add(ref v, a);
+                Unsafe.Add(ref faces, t) = Vector3.Cross(Unsafe.Add(ref v, c) - va, Unsafe.Add(ref v, b) - va);
+                ref int ma = ref Unsafe.Add(ref vertexMark, a);
+                if (ma != mark) { ma = mark; Unsafe.Add(ref dirtyList, dirty++) = a; }
+                ref int mb = ref Unsafe.Add(ref vertexMark, b);
+                if (mb != mark) { mb = mark; Unsafe.Add(ref dirtyList, dirty++) = b; }
+                ref int mc = ref Unsafe.Add(ref vertexMark, c);
+                if (mc != mark) { mc = mark; Unsafe.Add(ref dirtyList, dirty++) = c; }
             }
         }
 
-        var n = _mesh.Normals;
+        ref var n = ref MemoryMarshal.GetArrayDataReference(_mesh.Normals);
         for (int k = 0; k < dirty; k++)
         {
-            int vertex = _dirtyVertices[k];
+            int vertex = Unsafe.Add(ref dirtyList, k);
             var sum = Vector3.Zero;
-            for (int e = _firstTriangle[vertex]; e < _firstTriangle[vertex + 1]; e++) sum += faces[_vertexTriangles[e]];
+            int end = Unsafe.Add(ref first, vertex + 1);
+            for (int e = Unsafe.Add(ref first, vertex); e < end; e++) sum += Unsafe.Add(ref faces, Unsafe.Add(ref around, e));
             float lengthSquared = sum.LengthSquared();
-            n[vertex] = lengthSquared > 0f ? sum / MathF.Sqrt(lengthSquared) : Vector3.Zero;
+            Unsafe.Add(ref n, vertex) = lengthSquared > 0f ? sum / MathF.Sqrt(lengthSquared) : Vector3.Zero;
         }
         Finish();
     }
