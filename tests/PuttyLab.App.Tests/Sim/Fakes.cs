@@ -2,17 +2,14 @@ using PuttyLab.App.Sim;
 
 namespace PuttyLab.App.Tests.Sim;
 
-internal sealed class FakeTouchOverUi : ITouchOverUi
-{
-    public HashSet<int> FingersOverUi { get; } = new();
-    public bool IsPointerOverUI(int fingerId) => FingersOverUi.Contains(fingerId);
-}
-
-internal sealed class FakeClaySounds : IClaySoundHost
+/// <summary>The in-game flag and the sound component as a clay sees them, writing down what it was asked.</summary>
+internal sealed class FakeClaySounds : IInGameState, ILoopedSound, IPuttySounds
 {
     public bool IsInGame { get; set; } = true;
     public List<string> Calls { get; } = new();
-    public void PlayLooped(string clip) => Calls.Add("loop " + clip);
-    public void Shot(string clip) => Calls.Add("shot " + clip);
+    public bool GetIsInGame() => IsInGame;
+    public void PlayLooped(string name) => Calls.Add("loop " + name);
+    public void Shot(string name) => Calls.Add("shot " + name);
     public void StopLooped() => Calls.Add("stop");
+    public void MultiplyLoopedPitch(float factor) { }
 }

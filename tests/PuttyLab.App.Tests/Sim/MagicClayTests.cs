@@ -6,12 +6,7 @@ namespace PuttyLab.App.Tests.Sim;
 
 public class MagicClayTests
 {
-    private static ClayScene Magic() => new("magic", beforeStart: s =>
-    {
-        s.PushGlueParameters(0f);
-        s.PushWaterParameters(0f);
-        s.PushBoraxParameters(0f);
-    });
+    private static ClayScene Magic() => new("magic", beforeStart: s => s.ApplyIngredients(0f, 0f, 0f));
 
     [Fact]
     public void Released_dent_wobbles_back_to_rest_with_a_damped_overshoot()
@@ -153,7 +148,7 @@ public class MagicClayTests
         }
         var expectedLive = (Vector3[])live.Clone();
         var expectedVelocity = (Vector3[])velocity.Clone();
-        for (int i = 0; i < count; i++) VertexSpring.Step(ref expectedLive[i], ref expectedVelocity[i], rest[i], 1f / 60f, 1.3f, 20f, 5f);
+        for (int i = 0; i < count; i++) VertexSpring.Step(ref expectedLive[i], rest[i], ref expectedVelocity[i], 1f / 60f, 1.3f, 20f, 5f);
         var shown = (Vector3[])live.Clone();
         var moved = new int[count];
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PuttyLab.App.Sim;
+using PuttyLab.Engine.UI;
 
 namespace PuttyLab.App.Tests.Sim;
 
@@ -7,12 +8,7 @@ namespace PuttyLab.App.Tests.Sim;
 public class SculptingTests
 {
     private static ClayScene FromRecord(string kind, float glue = 0f, float water = 0f, float borax = 0f) =>
-        new(kind, beforeStart: s =>
-        {
-            s.PushGlueParameters(glue);
-            s.PushWaterParameters(water);
-            s.PushBoraxParameters(borax);
-        });
+        new(kind, beforeStart: s => s.ApplyIngredients(glue, water, borax));
 
     [Theory]
     [InlineData("regular", true)]
@@ -67,21 +63,23 @@ public class SculptingTests
         Assert.Equal(water > 0f, scene.Mesh.Vertices[side] != before[side]);
     }
 
-    public static TheoryData<int[], bool, bool> FingersOverUi => new()
-    {
-        { [], true, true },
-        { [0], false, false },
-        { [1], true, false },
-    };
-
     [Theory]
-    [MemberData(nameof(FingersOverUi))]
-    public void Touch_over_the_interface_stops_the_sculpting_of_it_and_every_later_touch(int[] overUi, bool leftDented, bool rightDented)
+    [InlineData("", true, true)]
+    [InlineData("left", false, false)]
+    [InlineData("right", true, false)]
+    public void Touch_over_the_interface_stops_the_sculpting_of_it_and_every_later_touch(string panel, bool leftDented, bool rightDented)
     {
         var scene = FromRecord("regular");
-        var ui = new FakeTouchOverUi();
-        ui.FingersOverUi.UnionWith(overUi);
-        scene.World.SetService<ITouchOverUi>(ui);
+        if (panel != "")
+        {
+            // a panel over one half of the window; finger 0 goes down on the left, finger 1 on the right
+            var picture = UiFactory.CreatePicture(UiFactory.CreateCanvas(scene.World).Object, "Panel");
+            picture.Rect.AnchorMin = new Vector2(panel == "left" ? 0f : 0.5f, 0f);
+            picture.Rect.AnchorMax = new Vector2(panel == "left" ? 0.5f : 1f, 1f);
+            picture.Rect.OffsetMin = Vector2.Zero;
+            picture.Rect.OffsetMax = Vector2.Zero;
+            scene.Host.Step();
+        }
         int left = scene.FrontVertexNear(-1f, 0f), right = scene.FrontVertexNear(1f, 0f);
         var before = (Vector3[])scene.Mesh.Vertices.Clone();
 
@@ -170,7 +168,9 @@ public class SculptingTests
     {
         var scene = FromRecord("regular");
         var sounds = new FakeClaySounds();
-        scene.World.SetService<IClaySoundHost>(sounds);
+        scene.Sculptor.InGame = sounds;
+        scene.Sculptor.LoopSound = sounds;
+        scene.Sculptor.ShotSound = sounds;
 
         scene.Press(0f, 0f, frames: 2);
         scene.Hold(1);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using PuttyLab.App.Core;
+using PuttyLab.App.Model;
 using PuttyLab.App.Sim;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
@@ -126,5 +128,18 @@ public class SprinkleTests
 
         Assert.Empty(system.sprinklesHolder);
         Assert.Equal(0, scene.Clay.ChildCount);
+    }
+
+    [Fact]
+    public void Choices_handed_over_from_a_record_are_scattered_at_once()
+    {
+        var scene = new ClayScene(mesh: MeshFactory.Quad(4f, 4f, 24, 39));
+        var system = scene.Clay.GetComponent<SprinkleSystem>()!;
+        IPuttySprinkles receiver = system;
+
+        receiver.SetSprinkles([Sprinkle("Heart"), null], [new RgbaColor(1f, 0f, 0f, 1f), RgbaColor.White], [false, true]);
+
+        Assert.InRange(system.sprinklesHolder.Length, 1, 33);
+        Assert.All(system.sprinklesHolder, s => Assert.Equal(Color.Red, s.GetComponent<MeshRenderer>()!.Material.Color));
     }
 }

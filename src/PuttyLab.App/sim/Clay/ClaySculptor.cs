@@ -1,4 +1,5 @@
 using System.Numerics;
+using PuttyLab.App.Core;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Physics;
 using PuttyLab.Engine.Scene;
@@ -14,7 +15,7 @@ namespace PuttyLab.App.Sim;
 /// Field names are the ones the putty templates and the controller use.
 /// One component sculpts whatever clay the fingers hit, not only its own.
 /// </remarks>
-public abstract class ClaySculptor : Component
+public abstract class ClaySculptor : NewPuttyElement, ISculptedClay, IPuttyIngredients
 {
     public const string DragLoopClip = "Sandy";
     public const string ReleaseClip = "plukh";
@@ -43,6 +44,13 @@ public abstract class ClaySculptor : Component
     private float[] _inRangeDistance = [];
     private readonly List<SurfaceNormals> _surfaces = new();
 
+    /// <summary>Where the in-game state is read; when not given, the world's <see cref="IInGameState"/> service.</summary>
+    public IInGameState? InGame { get; set; }
+    /// <summary>The looped "Sandy"; when not given, the app root's sound component or the world's loop service.</summary>
+    public ILoopedSound? LoopSound { get; set; }
+    /// <summary>The one-shot "plukh"; when not given, the app root's sound component.</summary>
+    public IPuttySounds? ShotSound { get; set; }
+
     // ---- falloffs ----
 
     public static float LinearFalloff(float distance, float inRadius) => Math.Clamp(1f - distance / inRadius, 0f, 1f);
@@ -65,6 +73,14 @@ public abstract class ClaySculptor : Component
 
     /// <summary>More water widens the dent: 0.6 for none, 1.2 for 100.</summary>
     public void PushWaterParameters(float DampingVal) => radius = 0.6f + 0.6f * DampingVal / 100f;
+
+    /// <summary>A record's ingredients, in the order the controller pushes them: glue, water, borax.</summary>
+    public void ApplyIngredients(float glue, float water, float borax)
+    {
+        PushGlueParameters(glue);
+        PushWaterParameters(water);
+        PushBoraxParameters(borax);
+    }
 
     /// <summary>70 or more borax makes the finger raise the surface instead of denting it.</summary>
     public void PushBoraxParameters(float BoraxVal)
@@ -188,13 +204,21 @@ public abstract class ClaySculptor : Component
     /// <summary>"Sandy" loops while the primary pointer is held in game; "plukh" when it lifts, and the loop stops.</summary>
     protected void PlaySounds()
     {
-        var sounds = World.TryGetService<IClaySoundHost>();
-        if (sounds is null || !sounds.IsInGame) return;
-        if (Input.PrimaryHeld) sounds.PlayLooped(DragLoopClip);
-        else if (Input.PrimaryReleasedThisFrame)
+        var input = Input;
+        if (!input.PrimaryHeld && !input.PrimaryReleasedThisFrame) return;
+        InGame ??= World.TryGetService<IInGameState>();
+        if (InGame is null || !InGame.GetIsInGame()) return;
+        if (LoopSound is null || ShotSound is null)
         {
-            sounds.Shot(ReleaseClip);
-            sounds.StopLooped();
+            var manager = TryGetApp()?.AudioManager;
+            LoopSound ??= manager ?? World.TryGetService<ILoopedSound>();
+            ShotSound ??= manager;
+        }
+        if (input.PrimaryHeld) LoopSound?.PlayLooped(DragLoopClip);
+        else
+        {
+            ShotSound?.Shot(ReleaseClip);
+            LoopSound?.StopLooped();
         }
     }
 
@@ -209,7 +233,7 @@ public abstract class ClaySculptor : Component
         for (int t = 0; t < input.TouchCount; t++)
         {
             var touch = input.GetTouch(t);
-            if (IsOverUi(touch.FingerId)) break;
+            if (World.Ui.IsPointerOverUI(touch.FingerId)) break;
             if (camera is null) continue;
             if (!World.Physics.Raycast(camera.ScreenPointToRay(touch.Position), out var hit)) continue;
             var filter = hit.Object.GetComponent<MeshRenderer>();
@@ -226,9 +250,6 @@ public abstract class ClaySculptor : Component
             DeformMesh(mesh, local, pull * Time.DeltaTime * forcePressure, radius);
         }
     }
-
-    // the UI layer's pointer test, once the app has registered it
-    private bool IsOverUi(int fingerId) => World.TryGetService<ITouchOverUi>()?.IsPointerOverUI(fingerId) == true;
 
     private void EnsureScratch(int vertexCount)
     {

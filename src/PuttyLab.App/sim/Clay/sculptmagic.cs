@@ -64,11 +64,11 @@ public sealed class sculptmagic : ClaySculptor
 
     /// <summary>One spring step of vertex <paramref name="i"/> over the frame time.</summary>
     public void UpdateVertex(int i) =>
-        VertexSpring.Step(ref displacedVertices[i], ref vertexVelocities[i], originalVertices[i], Time.DeltaTime, uniformScale, springForce, damping);
+        VertexSpring.Step(ref displacedVertices[i], originalVertices[i], ref vertexVelocities[i], Time.DeltaTime, uniformScale, springForce, damping);
 
     /// <summary>Pushes vertex <paramref name="i"/> away from the local point <paramref name="point"/>.</summary>
     public void AddForceToVertex(int i, Vector3 point, float force) =>
-        VertexSpring.Push(displacedVertices[i], ref vertexVelocities[i], point, force, Time.DeltaTime, uniformScale);
+        VertexSpring.Push(displacedVertices[i], point, ref vertexVelocities[i], force, Time.DeltaTime, uniformScale);
 
     /// <summary>Pushes every vertex away from the world point <paramref name="point"/>.</summary>
     public void AddDeformingForce(Vector3 point, float force)

@@ -1,10 +1,11 @@
+using PuttyLab.App.Core;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
 
 namespace PuttyLab.App.Sim;
 
 /// <summary>Keeps a sprinkle on one vertex of a clay while the clay is sculpted and springs back.</summary>
-public sealed class SpecialSprinkleMover : Component
+public sealed class SpecialSprinkleMover : NewPuttyElement
 {
     /// <summary>The mesh renderer whose vertex is followed.</summary>
     public MeshRenderer? puttyMesh;

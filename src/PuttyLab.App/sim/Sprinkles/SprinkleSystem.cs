@@ -1,4 +1,6 @@
 using System.Numerics;
+using PuttyLab.App.Core;
+using PuttyLab.App.Model;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
 
@@ -8,7 +10,7 @@ namespace PuttyLab.App.Sim;
 /// Scatters copies of the chosen sprinkle templates on random vertices of a clay, one per
 /// <see cref="sprinkelDivider"/> vertices and never two on one vertex; each copy then rides on its vertex.
 /// </summary>
-public sealed class SprinkleSystem : Component
+public sealed class SprinkleSystem : NewPuttyElement, IPuttySprinkles
 {
     /// <summary>One sprinkle per this many vertices.</summary>
     public int sprinkelDivider = 30;
@@ -28,7 +30,19 @@ public sealed class SprinkleSystem : Component
     /// <summary>Where the picks come from; tests give a seeded one.</summary>
     public Random Random { get; set; } = new();
 
-    /// <summary>Scatters the sprinkles; the controller calls it once, after filling the three lists.</summary>
+    /// <summary>Takes a record's sprinkle choices (template, colour, multi-colour flag each) and scatters them at once.</summary>
+    public void SetSprinkles(IReadOnlyList<Template?> templates, IReadOnlyList<RgbaColor> colors, IReadOnlyList<bool> multiColors)
+    {
+        SprinkleTemplates = new Template?[templates.Count];
+        SprinkleColor_Arr = new Color[colors.Count];
+        MultiCol_Arr = new bool[multiColors.Count];
+        for (int i = 0; i < templates.Count; i++) SprinkleTemplates[i] = templates[i];
+        for (int i = 0; i < colors.Count; i++) SprinkleColor_Arr[i] = colors[i];
+        for (int i = 0; i < multiColors.Count; i++) MultiCol_Arr[i] = multiColors[i];
+        MakeSprinkle();
+    }
+
+    /// <summary>Scatters the sprinkles; called once, after the three lists are filled.</summary>
     public void MakeSprinkle()
     {
         objectMeshFilter = GetComponent<MeshRenderer>();
