@@ -1,0 +1,78 @@
+using System.Numerics;
+using PuttyLab.App.Core;
+using PuttyLab.App.Core.Assets;
+using PuttyLab.Engine.Graphics;
+using PuttyLab.Engine.Platform;
+using PuttyLab.Engine.Scene;
+using PuttyLab.Engine.UI;
+
+namespace PuttyLab.App.UI.Shell;
+
+/// <summary>
+/// The theme choice of the settings panel: one swatch per shipped palette. Choosing one recolours the theme,
+/// remembers it for the next start and fires the skin-change event, so every themed part recolours at once.
+/// </summary>
+public sealed class ThemePanel : NewPuttyElement
+{
+    public const string ThemeKey = "Theme";
+    public const float SwatchSize = 150f;
+
+    private readonly List<(ThemePalette Palette, SceneObject Check)> _swatches = new();
+
+    /// <summary>Where the swatches go, in a row.</summary>
+    public SceneObject? SwatchRow { get; set; }
+
+    public IReadOnlyList<ThemePalette> Palettes => ThemePalettes.All;
+
+    private UISkinObject? Skin => (TryGetApp()?.view as GameView)?.UISkin;
+
+    protected override void OnCreate()
+    {
+        if (SwatchRow is null) return;
+        for (int i = 0; i < Palettes.Count; i++)
+        {
+            var palette = Palettes[i];
+            var swatch = SwatchRow.CreateChild(palette.Name).AddComponent<RectTransform>();
+            swatch.SizeDelta = new Vector2(SwatchSize);
+            ShellUi.AddShadow(swatch.Object, 22f, 8f);
+            var disc = ShellUi.Fill(swatch.Object, Color.White, raycast: true);
+            disc.Sprite = ShellSprites.Disc;
+            disc.SetGradient(palette.GameColor, palette.ImportantColor);
+            var button = swatch.Object.AddComponent<Button>();
+            ShellUi.Press(button);
+            button.OnClick.AddListener(() => ChooseTheme(palette.Name));
+            var check = ShellUi.Stretched(swatch.Object, "Check", 38f, 38f, 38f, 38f);
+            ShellUi.Fill(check.Object, Color.White).Sprite = ShellIcons.Get(ShellIcons.Check);
+            _swatches.Add((palette, check.Object));
+        }
+    }
+
+    protected override void OnEnabled() => ShowChosen();
+
+    /// <summary>Applies the palette named <paramref name="name"/>; an unknown name changes nothing.</summary>
+    public void ChooseTheme(string name)
+    {
+        var skin = Skin;
+        ThemePalette? palette = null;
+        for (int i = 0; i < Palettes.Count; i++) if (Palettes[i].Name == name) palette = Palettes[i];
+        if (palette is null || skin is null)
+        {
+            Log.Warning($"There is no theme named '{name}'; the colours stay.");
+            return;
+        }
+        skin.ApplyPalette(palette);
+        if (World.TryGetService<SettingsStore>() is { } settings)
+        {
+            settings.SetString(ThemeKey, palette.Name);
+            settings.Save();
+        }
+        ShowChosen();
+        SkinChange.Of(World).ChangeSkins();
+    }
+
+    private void ShowChosen()
+    {
+        string current = Skin?.PaletteName ?? "";
+        for (int i = 0; i < _swatches.Count; i++) _swatches[i].Check.SetActive(_swatches[i].Palette.Name == current);
+    }
+}
