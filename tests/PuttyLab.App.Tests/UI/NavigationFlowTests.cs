@@ -1,0 +1,236 @@
+using PuttyLab.App.UI.Shell;
+
+namespace PuttyLab.App.Tests.UI;
+
+public class NavigationFlowTests
+{
+    [Fact]
+    public void HomeSettingsBackBackAsksWhetherToQuit()
+    {
+        using var app = new ShellFixture();
+
+        app.Tap(app.Body.SettingsButton!);
+        app.Settle();
+        Assert.Equal("SettingsPanel", app.View.Location);
+        Assert.Equal(new[] { "SettingsPanel" }, app.View.VisiblePanels);
+        Assert.Equal("Settings", app.View.Header);
+        Assert.True(app.Body.BackButton!.ActiveSelf);
+        Assert.False(app.Body.FooterObject!.ActiveSelf);
+
+        app.Tap(app.Body.BackButton!);
+        app.Settle();
+        Assert.Equal("HomePanel", app.View.Location);
+        Assert.Equal(new[] { "HomePanel" }, app.View.VisiblePanels);
+        Assert.Empty(app.View.BackAction);
+
+        app.PressBack();
+        app.Settle();
+        Assert.True(app.View.QuitOpen);
+        Assert.Contains("QuestionPopup", app.View.VisiblePanels);
+        Assert.Equal("Quit", app.KeptPopup!.TitleText!.key);
+        Assert.Equal("Are you sure you want to quit the game?", app.KeptPopup.BodyText!.key);
+        Assert.Equal("OK", app.KeptPopup.YesText!.key);
+        Assert.Equal("Close", app.KeptPopup.NoText!.key);
+    }
+
+    [Fact]
+    public void AnsweringYesToTheQuitQuestionEndsTheRunAndNoClosesIt()
+    {
+        using var app = new ShellFixture();
+        app.PressBack();
+        app.Settle();
+
+        app.Tap(app.KeptPopup!.NoButton!);
+        app.Settle();
+        Assert.False(app.View.QuitOpen);
+        Assert.DoesNotContain("QuestionPopup", app.View.VisiblePanels);
+        Assert.False(app.Host.ShouldExit);
+
+        app.PressBack();
+        app.Settle();
+        app.Tap(app.KeptPopup.YesButton!);
+        Assert.True(app.Host.ShouldExit);
+    }
+
+    [Fact]
+    public void TheBackKeyWhileTheQuitQuestionIsOpenOnlyStopsThePutty()
+    {
+        using var app = new ShellFixture();
+        app.PressBack();
+        app.Settle();
+        var yes = app.KeptPopup!.YesAction;
+        app.App.Notify("Heart");
+        Assert.NotNull(app.App.Controller.tempObject);
+
+        app.PressBack();
+        app.Settle();
+
+        Assert.Null(app.App.Controller.tempObject);
+        Assert.True(app.View.QuitOpen);
+        Assert.Same(yes, app.KeptPopup.YesAction);
+        Assert.True(app.KeptPopup.IsShown);
+    }
+
+    [Fact]
+    public void AFooterClickPushesNothingSoBackFromSettingsViaProfileLeadsHome()
+    {
+        using var app = new ShellFixture();
+
+        app.Tap(app.Body.SettingsButton!);
+        app.Settle();
+        app.View.ProfileBtnClick();
+        app.Settle();
+        Assert.Equal("ProfilePanel", app.View.Location);
+        Assert.Single(app.View.BackAction);
+
+        app.Tap(app.Body.SettingsButton!);
+        app.Settle();
+        Assert.Equal(2, app.View.BackAction.Count);
+
+        app.Tap(app.Body.BackButton!);
+        app.Settle();
+        Assert.Equal("ProfilePanel", app.View.Location);
+        app.PressBack();
+        app.Settle();
+        Assert.Equal("HomePanel", app.View.Location);
+    }
+
+    [Fact]
+    public void OpeningSettingsTwiceFromHomePushesTheWayBackOnce()
+    {
+        using var app = new ShellFixture();
+
+        app.View.OpenSettingsPanel();
+        app.View.WhereAmI = PanelEnum.HomePanel;
+        app.View.OpenSettingsPanel();
+
+        Assert.Single(app.View.BackAction);
+    }
+
+    [Fact]
+    public void BackActionsOfOneOperationAreEqualButDifferentOperationsAreNot()
+    {
+        using var app = new ShellFixture();
+        var view = app.View;
+
+        view.AddBackAction(view.OpenHomePanel);
+        view.AddBackAction(view.OpenHomePanel);
+        view.AddBackAction(view.OpenProfilePanel);
+        view.AddBackAction(() => view.OpenHomePanel());
+        view.AddBackAction(() => view.OpenHomePanel());
+
+        Assert.Equal(4, view.BackAction.Count);
+    }
+
+    public static TheoryData<PanelEnum, string> FooterTargets => new()
+    {
+        { PanelEnum.HomePanel, nameof(GameView.HomeBtnClick) },
+        { PanelEnum.CreatePanel, nameof(GameView.CreateSlimeClick) },
+        { PanelEnum.SettingsPanel, nameof(GameView.SettingsClicked) },
+        { PanelEnum.MultiplayerPanel, nameof(GameView.MultiplayerBtnClick) },
+        { PanelEnum.ProfilePanel, nameof(GameView.ProfileBtnClick) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FooterTargets))]
+    public void AFooterClickOnThePanelAlreadyShownDoesNothing(PanelEnum location, string click)
+    {
+        using var app = new ShellFixture();
+        app.View.WhereAmI = location;
+        var shownBefore = app.View.VisiblePanels;
+
+        typeof(GameView).GetMethod(click)!.Invoke(app.View, null);
+        app.Host.Step();
+
+        Assert.False(app.View.FadeObject!.ActiveSelf);
+        app.Settle();
+        Assert.Equal(location, app.View.WhereAmI);
+        Assert.Equal(shownBefore, app.View.VisiblePanels);
+        Assert.Empty(app.View.BackAction);
+    }
+
+    [Theory]
+    [InlineData("Multiplayer", "MultiplayerPanel", "MULTIPLAYER")]
+    [InlineData("Profile", "ProfilePanel", "PROFILE")]
+    public void FooterButtonsOpenTheirPanelUnderAFadeAndLightTheirIcon(string button, string location, string header)
+    {
+        using var app = new ShellFixture();
+
+        app.Tap(app.Body.FooterObject!.Find("Buttons/" + button)!);
+        app.Settle();
+
+        Assert.Equal(location, app.View.Location);
+        Assert.Equal(new[] { location }, app.View.VisiblePanels);
+        Assert.Equal(header, app.View.Header);
+        Assert.Same(location == "ProfilePanel" ? app.Skin.ProfileIcon_On : app.Skin.MultiplayerIcon_on,
+            location == "ProfilePanel" ? app.Body.ProfileBtn!.Sprite : app.Body.MultiplayerBtn!.Sprite);
+        Assert.Same(app.Skin.HomeIcon_off, app.Body.HomeBtn!.Sprite);
+        Assert.Empty(app.View.BackAction);
+
+        app.Tap(app.Body.FooterObject.Find("Buttons/Home")!);
+        app.Settle();
+        Assert.Equal("HomePanel", app.View.Location);
+        Assert.Same(app.Skin.HomeIcon_on, app.Body.HomeBtn.Sprite);
+    }
+
+    [Fact]
+    public void TheCreateButtonOpensTheCreatePanelWithoutTheBodyAndItsBackReturnsHome()
+    {
+        using var app = new ShellFixture();
+
+        app.Tap(app.Body.FooterObject!.Find("Buttons/Create")!);
+        app.Settle();
+        Assert.Equal("CreatePanel", app.View.Location);
+        Assert.Equal(new[] { "CreatePanel" }, app.View.VisiblePanels);
+        Assert.False(app.View.UiBody!.ActiveSelf);
+
+        app.Tap(app.View.CreateSlimePanel!.Find("Header/Back")!);
+        app.Settle();
+        Assert.Equal("HomePanel", app.View.Location);
+    }
+
+    [Fact]
+    public void TheSwitchHappensWhileTheScreenIsBlackAndTheCoverIsGoneAfterSixTenthsOfASecond()
+    {
+        using var app = new ShellFixture();
+        var cover = app.View.FadeObject!;
+        var picture = cover.GetComponent<PuttyLab.Engine.UI.Picture>()!;
+
+        app.View.SettingsClicked();
+        Assert.True(cover.ActiveSelf);
+        Assert.Equal(0f, picture.Alpha);
+
+        app.Host.RunFor(0.2f);
+        Assert.Equal("HomePanel", app.View.Location);
+        app.Host.RunFor(0.1f);
+        Assert.Equal("SettingsPanel", app.View.Location);
+        Assert.Equal(1f, picture.Alpha, 2);
+        app.Host.RunFor(0.25f);
+        Assert.True(cover.ActiveSelf);
+        app.Host.RunFor(0.1f);
+        Assert.False(cover.ActiveSelf);
+    }
+
+    [Fact]
+    public void AFailingSwitchStillUncoversTheScreen()
+    {
+        using var app = new ShellFixture();
+
+        app.View.FadeToBlackandOut(() => throw new InvalidOperationException("broken panel"));
+        app.Settle();
+
+        Assert.False(app.View.FadeObject!.ActiveSelf);
+        Assert.True(app.App.Lines.Contains("broken panel"));
+    }
+
+    [Fact]
+    public void OpeningTheHomePanelBeforeItExistsIsLoggedAndChangesNothingElse()
+    {
+        using var app = new ShellFixture(consented: false);
+
+        app.View.OpenHomePanel();
+
+        Assert.True(app.App.Lines.Contains(GameView.HomePanelMissing));
+        Assert.Equal(new[] { "ConsentScreen" }, app.View.VisiblePanels);
+    }
+}
