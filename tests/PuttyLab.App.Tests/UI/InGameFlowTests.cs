@@ -1,0 +1,207 @@
+using PuttyLab.App.Model;
+using PuttyLab.App.UI.Shell;
+
+namespace PuttyLab.App.Tests.UI;
+
+public class InGameFlowTests
+{
+    private static InGameScript Open(ShellFixture app, string shape)
+    {
+        app.View.OpenPutty(new PuttyJson { ShapeName = shape, deafult = true, ID = "id-" + shape });
+        app.Host.Step();
+        return app.View.IngamePanel!.GetComponent<InGameScript>()!;
+    }
+
+    [Theory]
+    [InlineData("Strawberry", true, true)]
+    [InlineData("Heart", true, false)]
+    [InlineData("Slimy1", true, false)]
+    [InlineData("MagicPutty", false, false)]
+    [InlineData("RegularPutty", false, false)]
+    [InlineData("Liquid1", false, false)]
+    public void TheFanOffersGravityAndTheOriginalLookOnlyWhereTheyApply(string shape, bool gravity, bool makeReal)
+    {
+        using var app = new ShellFixture();
+
+        var controls = Open(app, shape);
+
+        Assert.Equal(gravity, controls.Gravity_Btn!.Object.ActiveSelf);
+        Assert.Equal(makeReal, controls.MakeReal_Btn!.Object.ActiveSelf);
+        Assert.True(controls.AddImage_Btn!.Object.ActiveSelf);
+        Assert.True(controls.ResetShape_Btn!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void OpeningACataloguePuttyBuildsItByNameCountsTheClickAndHidesTheBody()
+    {
+        using var app = new ShellFixture();
+
+        Open(app, "Heart");
+
+        Assert.Equal("InGame", app.View.Location);
+        Assert.True(app.View.inGame());
+        Assert.Equal(new[] { "InGamePanel" }, app.View.VisiblePanels);
+        Assert.Equal("Heart", app.App.Controller.tempObject!.GetComponent<PuttyLab.App.Core.CategoryIdentifier>()!.Shape!.Name);
+        Assert.Equal("Heart", JsonForms.Read<PuttyJson>(app.Settings.GetString("NPutty")).ShapeName);
+        Assert.Contains(app.App.R._categoryStats!.holder, s => s.identifier == "id-Heart");
+        Assert.False(app.App.W.UseAcceleration);
+    }
+
+    [Fact]
+    public void AnOwnPuttyIsBuiltFromItsRecord()
+    {
+        using var app = new ShellFixture();
+        var own = new PuttyJson { ShapeName = "Heart", deafult = false, Glue = 60f, Water = 20f, Borax = 20f };
+
+        app.View.OpenPutty(own);
+
+        Assert.NotNull(app.App.Controller.tempObject);
+        Assert.Null(app.App.R._categoryStats?.holder.Find(s => s.identifier == own.ID));
+        Assert.Equal(own.Glue, app.App.Controller.tempObject!.GetComponent<PuttyLab.App.Tests.Fixtures.FakeSoftBody>()!.Ingredients!.Value.Glue);
+    }
+
+    [Fact]
+    public void BackFromAPuttyReturnsToThePanelItWasOpenedFromAndDestroysIt()
+    {
+        using var app = new ShellFixture();
+        app.View.ProfileBtnClick();
+        app.Settle();
+
+        Open(app, "Heart");
+        app.Tap(app.View.IngamePanel!.GetComponent<InGameScript>()!.Back_Btn!);
+        app.Settle();
+
+        Assert.Equal("ProfilePanel", app.View.Location);
+        Assert.Null(app.App.Controller.tempObject);
+        Assert.False(app.View.inGame());
+        Assert.Equal(new[] { "ProfilePanel" }, app.View.VisiblePanels);
+    }
+
+    [Fact]
+    public void TheWayBackIntoAPuttyIsPushedEvenWhenItIsOnTheStackAlready()
+    {
+        using var app = new ShellFixture();
+
+        Open(app, "Heart");
+        app.View.WhereAmI = PanelEnum.HomePanel;
+        Open(app, "Strawberry");
+
+        Assert.Equal(2, app.View.BackAction.Count);
+    }
+
+    [Fact]
+    public void TheFanOpensButtonByButtonInFourTenthsOfASecondAndIgnoresTapsMeanwhile()
+    {
+        using var app = new ShellFixture();
+        var controls = Open(app, "Strawberry");
+
+        app.Tap(controls.Extras_btn!);
+        Assert.True(controls.ExtrasOpen);
+        Assert.False(controls.FinishedAnimating);
+        // the first button has grown, the last has not begun
+        app.Host.RunFor(0.1f);
+        Assert.Equal(1f, controls.AddImage_Btn!.Transform.LocalScale.X, 2);
+        Assert.Equal(0f, controls.MakeReal_Btn!.Transform.LocalScale.X, 2);
+
+        app.Tap(controls.Extras_btn!);
+        Assert.True(controls.ExtrasOpen);
+
+        app.Host.RunFor(0.3f);
+        Assert.True(controls.FinishedAnimating);
+        Assert.Equal(1f, controls.MakeReal_Btn.Transform.LocalScale.X, 3);
+        Assert.Equal(360f + InGameScript.OpenAngle, controls.Extras_btn!.Transform.LocalEulerAngles.Z, 1);
+        Assert.Equal(InGameScript.DimmerOpacity, controls.BackgroundImage!.Alpha, 3);
+    }
+
+    [Fact]
+    public void TappingTheDimmerClosesTheFanInReverseOrder()
+    {
+        using var app = new ShellFixture();
+        var controls = Open(app, "Strawberry");
+        controls.ShowHideExtras();
+        app.Settle();
+
+        app.Tap(controls.BackgroundImage!);
+        app.Host.RunFor(0.1f);
+        Assert.Equal(0f, controls.MakeReal_Btn!.Transform.LocalScale.X, 2);
+        Assert.Equal(1f, controls.AddImage_Btn!.Transform.LocalScale.X, 2);
+        app.Settle();
+
+        Assert.False(controls.ExtrasOpen);
+        Assert.True(controls.FinishedAnimating);
+        Assert.False(controls.BackgroundImage!.Object.ActiveSelf);
+        Assert.Equal(0f, controls.AddImage_Btn.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void GravityTogglesTiltClosesTheFanAndTurnsItsLabel()
+    {
+        using var app = new ShellFixture();
+        var controls = Open(app, "Strawberry");
+        controls.ShowHideExtras();
+        app.Settle();
+        Assert.Equal("Gravity Off", controls.GravityLocalizedText!.key);
+
+        app.Tap(controls.Gravity_Btn!.Object.Find("Disc")!);
+        app.Settle();
+
+        Assert.True(app.App.W.UseAcceleration);
+        Assert.False(controls.ExtrasOpen);
+        Assert.Equal("Gravity On", controls.GravityLocalizedText.key);
+        Assert.Equal("Gravity On", controls.GravityLocalizedText.Label!.Text);
+    }
+
+    [Fact]
+    public void EachOpeningStartsClosedWithGravityOffAndTheOriginalLookAvailableAgain()
+    {
+        using var app = new ShellFixture();
+        var controls = Open(app, "Strawberry");
+        controls.ShowHideExtras();
+        app.Settle();
+        app.Tap(controls.MakeReal_Btn!.Object.Find("Disc")!);
+        app.Settle();
+        Assert.False(controls.MakeReal_Btn.Object.ActiveSelf);
+        controls.ShowHideExtras();
+        app.Settle();
+        controls.GravityTextChange();
+
+        app.PressBack();
+        app.Settle();
+        Open(app, "Strawberry");
+
+        Assert.True(controls.MakeReal_Btn.Object.ActiveSelf);
+        Assert.False(controls.ExtrasOpen);
+        Assert.Equal(0f, controls.Gravity_Btn!.Transform.LocalScale.X);
+        Assert.Equal("Gravity Off", controls.GravityLocalizedText!.key);
+    }
+
+    [Fact]
+    public void TheControlsHintShowsOverTheFirstPuttyOfARunOnlyAndFades()
+    {
+        using var app = new ShellFixture();
+        var controls = Open(app, "Heart");
+        var hint = controls.Hint!;
+        Assert.True(hint.IsShowing);
+        Assert.False(hint.Card!.BlocksRaycasts);
+
+        app.Host.RunFor(ControlsHint.FadeInSeconds + ControlsHint.StaySeconds + ControlsHint.FadeOutSeconds + 0.1f);
+        Assert.False(hint.IsShowing);
+
+        app.PressBack();
+        app.Settle();
+        Open(app, "Heart");
+        Assert.False(hint.IsShowing);
+    }
+
+    [Fact]
+    public void TheGravityLabelIsLeftAloneWhenTheActionsWereNeverConfigured()
+    {
+        var obj = new PuttyLab.Engine.Runtime.World().CreateObject("Controls");
+        var controls = obj.AddComponent<InGameScript>();
+
+        controls.GravityTextChange();
+        controls.ResetGravityText();
+
+        Assert.Null(controls.GravityLocalizedText);
+    }
+}
