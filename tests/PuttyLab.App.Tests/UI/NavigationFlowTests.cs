@@ -233,4 +233,29 @@ public class NavigationFlowTests
         Assert.True(app.App.Lines.Contains(GameView.HomePanelMissing));
         Assert.Equal(new[] { "ConsentScreen" }, app.View.VisiblePanels);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheProfileHeaderOffersEditOnlyWithOwnPutties(int own, bool editShown)
+    {
+        using var app = new ShellFixture();
+        for (int i = 0; i < own; i++)
+        {
+            app.App.R.ResetTempPutty();
+            app.App.R.SetShape("Heart");
+            app.App.R.AddCreatedPutty();
+        }
+
+        app.Tap(app.Body.FooterObject!.Find("Buttons/Profile")!);
+        app.Settle();
+
+        Assert.Equal(editShown, app.Body.DoneEditButton!.ActiveInHierarchy);
+        Assert.Equal("Edit", app.Body.DoneEditText!.key);
+        if (!editShown) return;
+        app.Tap(app.Body.DoneEditButton);
+        Assert.True(app.View.Editing);
+        Assert.Equal("Done", app.Body.DoneEditText.key);
+        Assert.Equal("Done", app.Body.DoneEditText.Label!.Text);
+    }
 }

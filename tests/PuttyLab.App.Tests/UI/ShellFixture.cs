@@ -16,7 +16,7 @@ namespace PuttyLab.App.Tests.UI;
 public sealed class ShellFixture : IDisposable
 {
     public ShellFixture(bool consented = true, Action<SettingsStore>? settings = null, string deviceLanguage = "English",
-        TempFolder? folder = null, Action<UISkinObject>? skin = null, string? catalogue = null)
+        TempFolder? folder = null, Action<UISkinObject, World>? skin = null, string? catalogue = null)
     {
         App = new AppFixture(deviceLanguage, folder);
         if (catalogue is not null) File.WriteAllText(Path.Combine(App.Folder.File("assets"), "catalogue", "puttyApiSLimes_ALL_Sample 2.json"), catalogue);
@@ -25,7 +25,7 @@ public sealed class ShellFixture : IDisposable
         if (consented) App.Settings.SetInt(GDPRCompliance.AgreedKey, 1);
         settings?.Invoke(App.Settings);
         Skin = ShellSceneBuilder.CreateSkin(App.Settings, new CategoryColorsScriptable(App.Log));
-        skin?.Invoke(Skin);
+        skin?.Invoke(Skin, World);
         Shell = ShellSceneBuilder.Build(App.Scene, Skin);
         Host.Step();
     }
