@@ -68,7 +68,8 @@ internal sealed class UiRenderer
         {
             textureId = _textures.Get(texture).Id;
             var s = c.Source;
-            if (s.Width > 0f && s.Height > 0f)
+            // a negative height is a picture drawn upside down
+            if (s.Width > 0f && s.Height != 0f)
             {
                 u0 = s.X / texture.Width;
                 v0 = s.Y / texture.Height;

@@ -98,7 +98,7 @@ public class SettingsPanelTests
         var header = app.Body.HeaderLocalizedText!;
         Assert.Equal(ArabicShaper.Shape(manager.GetLocalizedValue("Settings")), header.Label!.Text);
         Assert.True(header.IsRightToLeft);
-        var soundTitle = app.View.SettingsPanel!.Find("Cards/Sound/Title")!.GetComponent<LocalizedText>()!;
+        var soundTitle = app.View.SettingsPanel!.Find("Scroll/Viewport/Cards/Sound/Title")!.GetComponent<LocalizedText>()!;
         Assert.Equal(ArabicShaper.Shape(manager.GetLocalizedValue("Sound")), soundTitle.Label!.Text);
     }
 

@@ -40,6 +40,35 @@ public class DrawListTests
         Assert.Equal(8, Commands(scene, UiDrawKind.Quad).Length);
     }
 
+    [Theory]
+    [InlineData(1f, -1f)]
+    [InlineData(-1f, 1f)]
+    public void A_mirrored_picture_stays_in_its_rectangle_and_draws_its_picture_turned_over(float scaleX, float scaleY)
+    {
+        var scene = new UiScene();
+        var texture = new Texture("arrow", 32, 32);
+        var picture = UiFactory.CreatePicture(scene.Root, "Arrow", size: new Vector2(100, 60), sprite: new Sprite(texture));
+        picture.SetGradient(Color.Red, Color.Blue);
+        scene.Frame();
+        var upright = Commands(scene, UiDrawKind.Quad).Single();
+
+        picture.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        scene.Frame();
+
+        var mirrored = Commands(scene, UiDrawKind.Quad).Single();
+        var corners = new Vector2[4];
+        var uprightCorners = new Vector2[4];
+        mirrored.GetCorners(corners);
+        upright.GetCorners(uprightCorners);
+        Assert.Equal(uprightCorners.Min(c => c.Y), corners.Min(c => c.Y), 3);
+        Assert.Equal(uprightCorners.Max(c => c.Y), corners.Max(c => c.Y), 3);
+        Assert.Equal(uprightCorners.Min(c => c.X), corners.Min(c => c.X), 3);
+        Assert.Equal(uprightCorners.Max(c => c.X), corners.Max(c => c.X), 3);
+        // a mirror of either axis shows the picture upside down, turned half round for the x axis
+        Assert.Equal(-upright.Source.Height, mirrored.Source.Height);
+        Assert.Equal(upright.Source.Bottom, mirrored.Source.Y);
+    }
+
     [Fact]
     public void Gradient_colours_the_top_and_bottom_corners_and_group_alpha_multiplies()
     {

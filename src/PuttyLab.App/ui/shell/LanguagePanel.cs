@@ -41,7 +41,6 @@ public sealed class LanguagePanel : NewPuttyElement
         _recolour = RefreshSkin;
         SkinChange.Of(World).Subscribe(_recolour);
         BuildList();
-        ListScroll?.OnValueChanged.AddListener(_ => PlaceScrollBar());
     }
 
     protected override void OnDestroyed()
@@ -59,6 +58,12 @@ public sealed class LanguagePanel : NewPuttyElement
         _openClose?.OnClick.AddListener(TriggerSelect);
     }
 
+    // the list is laid out a frame after it opens; the bar follows it from then on
+    protected override void LateUpdate()
+    {
+        if (IsListOpen) PlaceScrollBar();
+    }
+
     public void TriggerSelect()
     {
         if (_listOfLanguage is null) return;
@@ -71,7 +76,7 @@ public sealed class LanguagePanel : NewPuttyElement
         {
             if (_arrow is not null) _arrow.Transform.LocalScale = Vector3.One;
             _listOfLanguage.SetActive(true);
-            PlaceScrollBar();
+            if (ListScroll is not null) ListScroll.VerticalNormalizedPosition = 1f;
         }
     }
 

@@ -94,6 +94,5 @@ public sealed class SoundPanel : NewPuttyElement
         if (skin is null || fill is null) return;
         fill.Color = Color.White;
         fill.SetGradient(skin.GameColor, ThemeGradient.SecondColor(skin.GameColor));
-        if (_soundSlider?.HandleRect?.GetComponent<Picture>() is { } handle) handle.Color = Color.White;
     }
 }

@@ -34,8 +34,7 @@ public sealed class ThemePanel : NewPuttyElement
             var palette = Palettes[i];
             var swatch = SwatchRow.CreateChild(palette.Name).AddComponent<RectTransform>();
             swatch.SizeDelta = new Vector2(SwatchSize);
-            ShellUi.AddShadow(swatch.Object, 22f, 8f);
-            var disc = ShellUi.Fill(swatch.Object, Color.White, raycast: true);
+            var disc = ShellUi.ShadowedFace(swatch.Object, Color.White, raycast: true, 22f, 8f);
             disc.Sprite = ShellSprites.Disc;
             disc.SetGradient(palette.GameColor, palette.ImportantColor);
             var button = swatch.Object.AddComponent<Button>();

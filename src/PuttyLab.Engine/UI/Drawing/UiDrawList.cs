@@ -53,8 +53,20 @@ public sealed class UiDrawList
         ref var c = ref Next();
         c.Kind = UiDrawKind.Quad;
         c.Texture = texture;
-        c.Source = source;
-        Place(ref c, x0, y1, x1 - x0, y1 - y0, localToWindow);
+        // a transform that mirrors one axis (a scale of -1) turns the quad over: its local bottom edge is on top
+        // on screen, so it is placed from there with its picture and colours flipped top to bottom
+        var m = localToWindow;
+        if (m.M11 * m.M22 - m.M12 * m.M21 > 0f)
+        {
+            c.Source = new PixelRect(source.X, source.Bottom, source.Width, -source.Height);
+            Place(ref c, x0, y0, x1 - x0, y1 - y0, localToWindow);
+            (top, bottom) = (bottom, top);
+        }
+        else
+        {
+            c.Source = source;
+            Place(ref c, x0, y1, x1 - x0, y1 - y0, localToWindow);
+        }
         c.TopLeft = top;
         c.TopRight = top;
         c.BottomLeft = bottom;

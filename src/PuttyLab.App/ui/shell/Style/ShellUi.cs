@@ -34,13 +34,24 @@ public static class ShellUi
         return picture;
     }
 
-    /// <summary>A rounded box drawn on <paramref name="obj"/>, optionally over a soft shadow just behind it.</summary>
+    /// <summary>
+    /// A rounded box drawn on <paramref name="obj"/>. With a shadow, the shadow and the box are its first two
+    /// children (children draw over their parent), so whatever is added afterwards draws over both.
+    /// </summary>
     public static Picture Rounded(SceneObject obj, Color color, float radius, bool shadow = false, bool raycast = false)
     {
-        if (shadow) AddShadow(obj);
-        var picture = Fill(obj, color, raycast);
+        var picture = shadow ? ShadowedFace(obj, color, raycast) : Fill(obj, color, raycast);
         ShellSprites.MakeRounded(picture, radius);
         return picture;
+    }
+
+    /// <summary>A soft shadow and over it a plain face, both stretched over <paramref name="obj"/> as its first children.</summary>
+    public static Picture ShadowedFace(SceneObject obj, Color color, bool raycast, float spread = 36f, float drop = 14f)
+    {
+        AddShadow(obj, spread, drop);
+        var face = Stretched(obj, "Face");
+        face.Object.SiblingIndex = 1;
+        return Fill(face.Object, color, raycast);
     }
 
     /// <summary>A soft shadow as the first child, a little larger than the object and offset downwards.</summary>
@@ -96,10 +107,10 @@ public static class ShellUi
         var obj = parent.CreateChild(name);
         var rt = obj.AddComponent<RectTransform>();
         rt.SizeDelta = new Vector2(size);
-        if (shadow) AddShadow(obj, size * 0.18f, size * 0.06f);
-        var disc = Fill(obj, discColor, raycast: true);
+        var disc = shadow ? ShadowedFace(obj, discColor, raycast: true, size * 0.18f, size * 0.06f) : Fill(obj, discColor, raycast: true);
         disc.Sprite = ShellSprites.Disc;
         var button = obj.AddComponent<Button>();
+        button.TargetGraphic = disc;
         Press(button);
         var image = Stretched(obj, "Icon", size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
         var picture = Fill(image.Object, iconColor);
@@ -123,6 +134,9 @@ public static class ShellUi
         button.PressedColor = ShellStyle.PressTint;
         button.PressedScale = 0.94f;
     }
+
+    /// <summary>The disc of a button made by <see cref="IconButton"/>.</summary>
+    public static Picture DiscOf(Button button) => (Picture)button.TargetGraphic!;
 
     /// <summary>The icon picture of a button made by <see cref="IconButton"/>.</summary>
     public static Picture? IconOf(Button button) => button.Object.Find("Icon")?.GetComponent<Picture>();

@@ -116,6 +116,6 @@ public static class BodyBuilder
         // raised above the bar
         button.Rect.Set(new Vector2(x, 0.5f), new Vector2(x, 0.5f), new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(ShellStyle.CreateButtonSize));
         button.OnClick.AddListener(click);
-        return (button.GetComponent<Picture>()!, ShellUi.IconOf(button)!);
+        return (ShellUi.DiscOf(button), ShellUi.IconOf(button)!);
     }
 }

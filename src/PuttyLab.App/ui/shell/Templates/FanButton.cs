@@ -23,8 +23,7 @@ public static class FanButton
         text.GetComponent<Label>()!.Rect.Stretch(34f, 0f, 34f, 0f);
 
         var disc = ShellUi.Stretched(rt.Object, "Disc");
-        ShellUi.AddShadow(disc.Object, 26f, 10f);
-        var discPicture = ShellUi.Fill(disc.Object, discColor, raycast: true);
+        var discPicture = ShellUi.ShadowedFace(disc.Object, discColor, raycast: true, 26f, 10f);
         discPicture.Sprite = ShellSprites.Disc;
         button.TargetGraphic = discPicture;
 

@@ -22,13 +22,14 @@ public static class InGamePanelTemplate
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var controls = root.AddComponent<InGameScript>();
 
+        // under the dimmer, so an open fan stands out over it
+        controls.Hint = BuildHint(root, skin);
+
         var dimmer = ShellUi.Stretched(root, "Dimmer");
         var dimmerPicture = ShellUi.Fill(dimmer.Object, ShellStyle.Dimmer with { A = 0f }, raycast: true);
         dimmer.Object.AddComponent<Button>();
         dimmer.Object.SetActive(false);
         controls.BackgroundImage = dimmerPicture;
-
-        controls.Hint = BuildHint(root, skin);
 
         var back = ShellUi.IconButton(root, "Back", ShellIcons.Get(ShellIcons.Back), ShellStyle.Card, skin.GameColor, 140f);
         back.Rect.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(120f, -130f), new Vector2(140f));
@@ -43,7 +44,7 @@ public static class InGamePanelTemplate
 
         var extras = ShellUi.IconButton(root, "Extras", ShellIcons.Get(ShellIcons.Extras), Color.White, Color.White, ExtrasSize);
         extras.Rect.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-130f, ExtrasY), new Vector2(ExtrasSize));
-        if (extras.GetComponent<Picture>() is { } disc) disc.SetGradient(skin.ImportantColor, ThemeGradient.SecondColor(skin.ImportantColor));
+        ShellUi.DiscOf(extras).SetGradient(skin.ImportantColor, ThemeGradient.SecondColor(skin.ImportantColor));
         extras.OnClick.AddListener(controls.ShowHideExtras);
         controls.Extras_btn = extras.Rect;
     }

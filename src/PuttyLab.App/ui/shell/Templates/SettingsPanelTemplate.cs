@@ -17,11 +17,17 @@ public static class SettingsPanelTemplate
     public static void Build(SceneObject root, UISkinObject skin)
     {
         PagePanelTemplate.Page(root);
-        var cards = ShellUi.Stretched(root, "Cards", ShellStyle.Margin, ShellStyle.Margin, ShellStyle.Margin, ShellStyle.HeaderHeight + 56f);
+        // scrolls in a short window; the room below the last card is where the language list opens
+        var scroll = UiFactory.CreateScrollView(root, "Scroll", horizontal: false, vertical: true);
+        scroll.Rect.Stretch(0f, 0f, 0f, ShellStyle.HeaderHeight);
+        var cards = scroll.Content!;
+        cards.Object.Name = "Cards";
         var column = cards.Object.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new RectPadding(ShellStyle.Margin, ShellStyle.Margin, 56f, ListHeight + ShellStyle.Margin);
         column.Spacing = CardGap;
         column.ChildControlWidth = true;
         column.ChildForceExpandWidth = true;
+        cards.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         SoundCard(cards.Object, skin);
         ThemeCard(cards.Object);
@@ -63,8 +69,9 @@ public static class SettingsPanelTemplate
         if (slider.HandleRect is { } handle)
         {
             handle.SizeDelta = new Vector2(84f, 44f);
-            ShellUi.AddShadow(handle.Object, 18f, 6f);
-            if (handle.GetComponent<Picture>() is { } knob) knob.Sprite = ShellSprites.Disc;
+            // the handle's own picture stays as the invisible grip; the knob is drawn over its shadow
+            if (handle.GetComponent<Picture>() is { } grip) grip.Color = Color.White with { A = 0f };
+            ShellUi.ShadowedFace(handle.Object, Color.White, raycast: false, 18f, 6f).Sprite = ShellSprites.Disc;
         }
         sound._soundSlider = slider;
     }
