@@ -258,4 +258,26 @@ public class NavigationFlowTests
         Assert.Equal("Done", app.Body.DoneEditText.key);
         Assert.Equal("Done", app.Body.DoneEditText.Label!.Text);
     }
+
+    [Fact]
+    public void TheStateDumpFollowsTheView()
+    {
+        using var app = new ShellFixture();
+        var state = new ShellState(app.View);
+        Assert.Equal("HomePanel", state.Location);
+        Assert.Equal("PUTTY", state.Header);
+        Assert.Equal(PuttyLab.App.Hosting.PuttyState.Nothing, state.Putty);
+
+        app.Tap(app.Body.SettingsButton!);
+        app.Settle();
+        Assert.Equal("SettingsPanel", state.Location);
+        Assert.Equal(new[] { "SettingsPanel" }, state.VisiblePanels);
+        Assert.Equal("Settings", state.LabelKey(app.Body.HeaderLocalizedText!.Label!));
+        Assert.Equal("English", state.Language);
+
+        app.View.OpenPutty(new PuttyLab.App.Model.PuttyJson { ShapeName = "Heart", deafult = true });
+        Assert.Equal("InGame", state.Location);
+        Assert.Equal("Heart", state.Putty.Shape);
+        Assert.Equal(PuttyLab.App.Hosting.PuttyState.Soft, state.Putty.Kind);
+    }
 }
