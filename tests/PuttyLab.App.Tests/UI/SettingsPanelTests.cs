@@ -165,4 +165,20 @@ public class SettingsPanelTests
 
         Assert.InRange(swatches, 3, 4);
     }
+
+    [Fact]
+    public void ThePKeyMovesTheViewThemeToTheNextPaletteAndTheChoiceFollows()
+    {
+        using var app = OpenSettings();
+        var theme = Part<ThemePanel>(app);
+        var next = ThemePalettes.All[1];
+
+        app.Host.PressKey(PuttyLab.Engine.Input.Key.P);
+
+        Assert.Equal(next.Name, app.Skin.PaletteName);
+        Assert.Equal(next.GameColor, SkinTheme.Of(app.World).GameColor);
+        Assert.Equal(next.GameColor, app.Body.HeaderImage!.GradientTop);
+        Assert.True(theme.SwatchRow!.Find(next.Name + "/Check")!.ActiveSelf);
+        Assert.Equal(next.Name, app.Settings.GetString(ThemePanel.ThemeKey));
+    }
 }

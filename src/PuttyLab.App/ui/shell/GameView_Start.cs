@@ -172,7 +172,7 @@ public sealed partial class GameView
         var panel = Instantiate(template, name, parent);
         if (panel is null) return null;
         panel.SetAsFirstSibling();
-        if (screenCentre && panel.GetComponent<IScreenCenterScale>() is { } centre)
+        if (screenCentre && panel.GetComponent<ScreenCenterScale>() is { } centre)
         {
             centre.MainSafearea = UIBodscript?.SafeTransform;
             centre.ScreenReference = UIBodscript?.ReferenceTransform;

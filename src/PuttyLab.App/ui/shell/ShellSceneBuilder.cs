@@ -32,9 +32,11 @@ public static class ShellSceneBuilder
         if (scene.Root.GetComponent<ApiObjectScript>() is null) scene.Root.AddComponent<ApiObjectScript>();
 
         // everything is made inactive and switched on in order, the consent screen last: it may build the interface at once
+        world.SetService<ISkinTheme>(new ViewSkinTheme(world, skin));
         var viewObject = scene.Root.CreateChild("View", active: false);
         var view = viewObject.AddComponent<GameView>();
         viewObject.AddComponent<HoverFeedback>();
+        viewObject.AddComponent<UIskinChange>();
         view.UISkin = skin;
         ShellTemplates.FillMissing(world, skin, view);
 

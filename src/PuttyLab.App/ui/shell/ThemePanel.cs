@@ -2,7 +2,6 @@ using System.Numerics;
 using PuttyLab.App.Core;
 using PuttyLab.App.Core.Assets;
 using PuttyLab.Engine.Graphics;
-using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
 
@@ -14,10 +13,11 @@ namespace PuttyLab.App.UI.Shell;
 /// </summary>
 public sealed class ThemePanel : NewPuttyElement
 {
-    public const string ThemeKey = "Theme";
+    public const string ThemeKey = StoredSkinTheme.ThemeKey;
     public const float SwatchSize = 150f;
 
     private readonly List<(ThemePalette Palette, SceneObject Check)> _swatches = new();
+    private Action? _showChosen;
 
     /// <summary>Where the swatches go, in a row.</summary>
     public SceneObject? SwatchRow { get; set; }
@@ -28,6 +28,9 @@ public sealed class ThemePanel : NewPuttyElement
 
     protected override void OnCreate()
     {
+        // the P key changes the palette too; the check follows it
+        _showChosen = ShowChosen;
+        SkinChange.Of(World).Subscribe(_showChosen);
         if (SwatchRow is null) return;
         for (int i = 0; i < Palettes.Count; i++)
         {
@@ -48,25 +51,20 @@ public sealed class ThemePanel : NewPuttyElement
 
     protected override void OnEnabled() => ShowChosen();
 
+    protected override void OnDestroyed()
+    {
+        if (_showChosen is not null) SkinChange.Of(World).Unsubscribe(_showChosen);
+    }
+
     /// <summary>Applies the palette named <paramref name="name"/>; an unknown name changes nothing.</summary>
     public void ChooseTheme(string name)
     {
-        var skin = Skin;
-        ThemePalette? palette = null;
-        for (int i = 0; i < Palettes.Count; i++) if (Palettes[i].Name == name) palette = Palettes[i];
-        if (palette is null || skin is null)
+        if (World.TryGetService<ISkinTheme>() is not ViewSkinTheme theme)
         {
-            Log.Warning($"There is no theme named '{name}'; the colours stay.");
+            Log.Warning("The theme choice found no view theme; the colours stay.");
             return;
         }
-        skin.ApplyPalette(palette);
-        if (World.TryGetService<SettingsStore>() is { } settings)
-        {
-            settings.SetString(ThemeKey, palette.Name);
-            settings.Save();
-        }
-        ShowChosen();
-        SkinChange.Of(World).ChangeSkins();
+        theme.Choose(name);
     }
 
     private void ShowChosen()

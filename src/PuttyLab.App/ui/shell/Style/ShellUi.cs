@@ -128,11 +128,12 @@ public static class ShellUi
         return button;
     }
 
-    /// <summary>The press feedback every shell control shares.</summary>
+    /// <summary>The press feedback every shell control shares: a darker tint, a slight shrink and the click sound.</summary>
     public static void Press(Button button)
     {
         button.PressedColor = ShellStyle.PressTint;
         button.PressedScale = 0.94f;
+        if (button.GetComponent<ButtonSound>() is null) button.Object.AddComponent<ButtonSound>();
     }
 
     /// <summary>The disc of a button made by <see cref="IconButton"/>.</summary>
