@@ -1,3 +1,4 @@
+using PuttyLab.App.Core.Assets;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Scene;
@@ -29,6 +30,8 @@ public sealed class ShapeTemplate
     public SlimeType ThisSlimeType { get; }
     /// <summary>The template's own painted texture, the main texture of its starting material.</summary>
     public Texture? Texture { get; }
+    /// <summary>The generated asset the template was made from (outline, texture frame, ingredients); none for hand-made ones.</summary>
+    public ShapeAsset? Asset { get; init; }
 
     /// <summary>The engine template; set when the template is registered in a world.</summary>
     public Template? Template { get; private set; }

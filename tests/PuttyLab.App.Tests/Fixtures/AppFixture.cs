@@ -47,10 +47,7 @@ public sealed class AppFixture : IDisposable
         Scene = AppSceneBuilder.Build(World, assets);
         Scene.App.view = View;
         Bowl = Scene.WModel.ControlLiquid!.AddComponent<FakeBowl>();
-        var camera = World.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>();
-        Shot = camera.AddComponent<FakeShot>();
+        Shot = Scene.Camera.Object.AddComponent<FakeShot>();
         Scene.Controller.Random = new Random(7);
         Scene.RModel.Random = new Random(7);
     }

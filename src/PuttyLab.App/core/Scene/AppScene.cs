@@ -1,5 +1,6 @@
 using PuttyLab.App.I18n;
 using PuttyLab.App.Model;
+using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
 
 namespace PuttyLab.App.Core;
@@ -8,7 +9,7 @@ namespace PuttyLab.App.Core;
 public sealed class AppScene
 {
     internal AppScene(SceneObject root, NewPuttyApp app, RModel rModel, WModel wModel, PuttyControllerNew controller,
-        LocalizationManager localization, SoundManager sound)
+        LocalizationManager localization, SoundManager sound, Camera camera)
     {
         Root = root;
         App = app;
@@ -17,6 +18,7 @@ public sealed class AppScene
         Controller = controller;
         Localization = localization;
         Sound = sound;
+        Camera = camera;
     }
 
     public SceneObject Root { get; }
@@ -26,4 +28,6 @@ public sealed class AppScene
     public PuttyControllerNew Controller { get; }
     public LocalizationManager Localization { get; }
     public SoundManager Sound { get; }
+    /// <summary>The main camera the putty is seen and touched through.</summary>
+    public Camera Camera { get; }
 }

@@ -16,7 +16,14 @@ namespace PuttyLab.App.Core;
 /// </summary>
 public static class AppSceneBuilder
 {
-    public const int FingerCount = 5;
+    public const int FingerCount = FingerHandles.DefaultCount;
+    /// <summary>With the camera 10 units in front of z = 0, a 540 × 960 window sees about 7 × 12.5 units there.</summary>
+    public const float FieldOfView = 64f;
+    public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
+    public static readonly Color ClearColor = new(0.96f, 0.9f, 0.95f);
+    /// <summary>World units one background texture covers before it repeats.</summary>
+    private const float BackgroundTile = 3f;
+    private static readonly Vector2 BackgroundSize = new(12f, 20f);
     private const float BowlRadius = 3f;
     private const float LiquidRadius = 2.6f;
     private const float LiquidLevel = -1f;
@@ -53,10 +60,11 @@ public static class AppSceneBuilder
         FillRegistry(world, w, assets);
         r.PuttySprites.AddRange(assets.PuttySprites);
         r.CategorySprites.AddRange(assets.CategorySprites);
+        var camera = BuildCameraAndLight(root);
         BuildSceneParts(root, w);
 
         root.SetActive(true);
-        return new AppScene(root, app, r, w, controller, localization, sound);
+        return new AppScene(root, app, r, w, controller, localization, sound, camera);
     }
 
     private static void FillRegistry(World world, WModel w, AppAssets assets)
@@ -73,25 +81,44 @@ public static class AppSceneBuilder
         if (assets.BuildBubble is { } bubble) w.BubbleMaker = world.Templates.Register("Bubble", bubble);
     }
 
+    /// <summary>The camera sits on the −z side looking towards +z, so pressing into the putty is +z and bubbles rise to −z.</summary>
+    private static Camera BuildCameraAndLight(SceneObject root)
+    {
+        var cameraObject = root.CreateChild("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalPosition = CameraPosition;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.ClearColor = ClearColor;
+
+        // from the upper left and a little in front, so the gloss sits where a desk lamp would put it
+        var lightObject = root.CreateChild("Light");
+        lightObject.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.35f, 0.6f, 0f);
+        lightObject.AddComponent<Light>().Intensity = 1.05f;
+        root.World.Graphics.AmbientColor = new Color(0.42f, 0.4f, 0.46f);
+        return camera;
+    }
+
     private static void BuildSceneParts(SceneObject root, WModel w)
     {
         w.ViewObject = root.CreateChild("ViewObject");
 
         var background = root.CreateChild("ShapeBackground", active: false);
         background.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
-        background.AddComponent<MeshRenderer>().Mesh = MeshFactory.Quad(12f, 20f);
+        var backgroundRenderer = background.AddComponent<MeshRenderer>();
+        backgroundRenderer.Mesh = MeshFactory.Quad(BackgroundSize.X, BackgroundSize.Y);
+        backgroundRenderer.Material = new Material("Background", ShaderKind.Unlit)
+        {
+            MainTexture = w.BackgroundTextures.Count > 0 ? w.BackgroundTextures[0] : null,
+            TextureScale = BackgroundSize / BackgroundTile,
+        };
         w.ShapeBackground = background;
 
         w.MixingBowl = BuildMixingBowl(root);
         w.ControlLiquid = w.MixingBowl.Find("ControlLiquid");
 
         var fingers = root.CreateChild("Fingers");
-        for (int i = 0; i < FingerCount; i++)
-        {
-            var finger = fingers.CreateChild("Finger" + i, active: false);
-            finger.Transform.Position = PuttyControllerNew.FingerRestPosition;
-            w.FingerHandler.Add(finger);
-        }
+        w.FingerHandler.AddRange(FingerHandles.Create(root.World, fingers, FingerCount));
 
         w.BoundTL = root.CreateChild("BubblesTopLeft");
         w.BoundTL.Transform.LocalPosition = new Vector3(-2.5f, 4f, 1f);
