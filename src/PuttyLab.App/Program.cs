@@ -61,7 +61,7 @@ public static class Program
             host.BeforeFrame += session.BeforeFrame;
             host.Run();
             if (host.TimeToFirstFrame is { } first) log.Info($"First frame after {first.TotalMilliseconds:F0} ms.");
-            session.Finish(host.FrameTimes.MedianFps, host.FrameTimes.P95Ms);
+            session.Finish(host.FrameTimes.MedianFps, host.FrameTimes.P95Ms, host.TimeToFirstFrame);
         }
         return 0;
     }

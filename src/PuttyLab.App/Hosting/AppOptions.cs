@@ -1,4 +1,5 @@
 using System.Globalization;
+using PuttyLab.App.Core.Assets;
 
 namespace PuttyLab.App.Hosting;
 
@@ -23,6 +24,8 @@ public sealed record AppOptions
     /// <summary>A file for the app's state when it quits.</summary>
     public string? DumpStateFile { get; init; }
     public ServerChoice? Server { get; init; }
+    /// <summary>A shape template to open for play at start, as a catalogue putty.</summary>
+    public string? OpenShape { get; init; }
 
     public static string Usage { get; } = string.Join(Environment.NewLine, new[]
     {
@@ -38,6 +41,7 @@ public sealed record AppOptions
         "  --screenshot FILE     save the last frame before quitting as a PNG to FILE",
         "  --dump-state FILE     write the app's state to FILE when quitting",
         "  --server MODE         embedded, none, or the server's http:// or https:// address",
+        "  --open SHAPE          open the shape SHAPE for play at start (a name such as Heart or Liquid1)",
         "  -h, --help            show this help and quit",
         "",
         "Values may also be given as --option=value.",
@@ -122,6 +126,7 @@ public sealed record AppOptions
             ParseServer(v) is { } server
                 ? Set(ref o, o with { Server = server })
                 : $"needs embedded, none or an http(s) URL, got '{v}'"),
+        new("--open", "SHAPE", (ref AppOptions o, string v) => UnknownShape(v) ?? Set(ref o, o with { OpenShape = v })),
     };
 
     private static Option? Find(string name)
@@ -139,6 +144,20 @@ public sealed record AppOptions
 
     private static string? NonEmpty(string value, string valueName) =>
         string.IsNullOrWhiteSpace(value) ? $"needs {valueName}, got '{value}'" : null;
+
+    /// <summary>Names are exact; a name that differs only in case gets the right spelling suggested.</summary>
+    private static string? UnknownShape(string name)
+    {
+        string? nearly = null;
+        foreach (var shape in ShapeTable.All)
+        {
+            if (shape.Name == name) return null;
+            if (string.Equals(shape.Name, name, StringComparison.OrdinalIgnoreCase)) nearly = shape.Name;
+        }
+        return nearly is null
+            ? $"knows no shape named '{name}' (shape names such as Heart, Liquid1 or MagicPutty are exact)"
+            : $"knows no shape named '{name}'; did you mean '{nearly}'?";
+    }
 
     private static string? ParseSize(string value, out WindowSize size)
     {

@@ -1,4 +1,5 @@
-using PuttyLab.App.Demo;
+using PuttyLab.App.Core;
+using PuttyLab.App.UI.Browse;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Input.Scripting;
 using PuttyLab.Engine.Platform;
@@ -7,35 +8,45 @@ using PuttyLab.Engine.Runtime;
 namespace PuttyLab.App.Hosting;
 
 /// <summary>
-/// One run of the toy, independent of the host: the platform services, the world with its scenes,
+/// One run of the toy, independent of the host: the platform services, the assets, the world with its scenes,
 /// the script player and recorder. The window and the tests' headless host both drive it.
 /// </summary>
 public sealed class AppSession : IDisposable
 {
+    public const string MainSceneName = "Main";
+
     private readonly ScriptPlayer? _player;
     private readonly ScriptRecorder? _recorder;
     private readonly string? _recordFile;
+    private readonly Task<AppAssets> _assets;
 
-    private AppSession(AppOptions options, PlatformServices platform, World world, InputScript? script)
+    private AppSession(AppOptions options, PlatformServices platform, World world, InputScript? script, Task<AppAssets> assets)
     {
         Options = options;
         Platform = platform;
         World = world;
+        _assets = assets;
         if (script is not null) _player = new ScriptPlayer(script, world.Input);
         if (options.RecordFile is not null)
         {
             _recorder = new ScriptRecorder(world.Input);
             _recordFile = options.RecordFile;
         }
+        world.Scenes.Register(0, MainSceneName, BuildMainScene);
     }
 
     public AppOptions Options { get; }
     public PlatformServices Platform { get; }
     public World World { get; }
     public IAppStateSource? State { get; private set; }
+    /// <summary>The main scene once it is built.</summary>
+    public AppScene? Scene { get; private set; }
+    public AssetGallery? Gallery { get; private set; }
+    /// <summary>How long making the assets took, once they are made.</summary>
+    public TimeSpan? AssetTime { get; private set; }
 
     /// <summary>
-    /// Opens the data folder, settings and log, builds the world and registers the scenes. The script
+    /// Opens the data folder, settings and log, starts making the assets and registers the scenes. The script
     /// is read first, so a bad one is refused before anything else is touched.
     /// </summary>
     public static AppSession Start(AppOptions options, Log log)
@@ -46,9 +57,9 @@ public sealed class AppSession : IDisposable
         {
             var world = new World(log);
             platform.RegisterIn(world);
-            var session = new AppSession(options, platform, world, script);
-            DemoScene.Register(world);
-            return session;
+            // the pictures are made (or read from the cache) while the host opens its window
+            var assets = Task.Run(() => AppAssets.Load(platform.DataFolder, log));
+            return new AppSession(options, platform, world, script, assets);
         }
         catch
         {
@@ -58,10 +69,19 @@ public sealed class AppSession : IDisposable
     }
 
     /// <summary>Builds the first scene; call once the host has set up audio and the screen.</summary>
-    public void LoadFirstScene()
+    public void LoadFirstScene() => World.Scenes.LoadNow(0);
+
+    private void BuildMainScene(World world)
     {
-        World.Scenes.LoadNow(0);
-        State = new DemoState(World);
+        var assets = _assets.GetAwaiter().GetResult();
+        AssetTime = assets.Library?.Report.Total;
+        var scene = AppSceneBuilder.Build(world, assets);
+        var gallery = AssetGalleryBuilder.Build(scene, assets);
+        Scene = scene;
+        Gallery = gallery;
+        State = new MainSceneState(scene, gallery);
+        if (Options.OpenShape is { } shape && !gallery.Play(shape))
+            world.Log.Error($"There is no shape named '{shape}' to open.");
     }
 
     /// <summary>Feeds scripted input due by the coming frame's app time, and stamps recorded input.</summary>
@@ -72,7 +92,7 @@ public sealed class AppSession : IDisposable
     }
 
     /// <summary>Writes what was asked for at exit: the recorded input and the state dump.</summary>
-    public void Finish(float medianFps, float p95FrameMs)
+    public void Finish(float medianFps, float p95FrameMs, TimeSpan? firstFrame = null)
     {
         if (_recorder is not null && _recordFile is not null)
         {
@@ -82,10 +102,17 @@ public sealed class AppSession : IDisposable
         }
         if (Options.DumpStateFile is { } dump)
         {
-            StateDump.Save(dump, StateDump.Write(World, medianFps, p95FrameMs, State));
+            var timings = new StartUpTimes(firstFrame, AssetTime);
+            StateDump.Save(dump, StateDump.Write(World, medianFps, p95FrameMs, State, timings));
             World.Log.Info($"State written to {dump}.");
         }
     }
 
-    public void Dispose() => Platform.Dispose();
+    public void Dispose()
+    {
+        // a session given up before its scene was built still lets its asset build finish before the log closes
+        try { _assets.Wait(); }
+        catch (AggregateException) { }
+        Platform.Dispose();
+    }
 }

@@ -21,3 +21,9 @@ public interface IAppStateSource
     /// <summary>The localization key of a label, or null when it shows plain text.</summary>
     string? LabelKey(PuttyLab.Engine.UI.Label label);
 }
+
+/// <summary>How long the start took: to the first drawn frame (from the process start) and to make the assets.</summary>
+public sealed record StartUpTimes(TimeSpan? FirstFrame, TimeSpan? Assets)
+{
+    public static readonly StartUpTimes Unknown = new(null, null);
+}

@@ -13,8 +13,9 @@ namespace PuttyLab.App.Hosting;
 /// </summary>
 public static class StateDump
 {
-    public static string Write(World world, float medianFps, float p95FrameMs, IAppStateSource? app)
+    public static string Write(World world, float medianFps, float p95FrameMs, IAppStateSource? app, StartUpTimes? startUp = null)
     {
+        startUp ??= StartUpTimes.Unknown;
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
@@ -23,6 +24,8 @@ public static class StateDump
             w.WriteNumber("median", Math.Round(medianFps, 2));
             w.WriteNumber("p95FrameMs", Math.Round(p95FrameMs, 3));
             w.WriteEndObject();
+            WriteMillisecondsOrNull(w, "firstFrameMs", startUp.FirstFrame);
+            WriteMillisecondsOrNull(w, "assetsMs", startUp.Assets);
 
             WriteTextOrNull(w, "location", app?.Location);
             w.WriteStartArray("visiblePanels");
@@ -103,6 +106,12 @@ public static class StateDump
         TextInput i => i.Interactable,
         _ => false,
     };
+
+    private static void WriteMillisecondsOrNull(Utf8JsonWriter w, string name, TimeSpan? value)
+    {
+        if (value is { } v) w.WriteNumber(name, Math.Round(v.TotalMilliseconds, 1));
+        else w.WriteNull(name);
+    }
 
     private static void WriteTextOrNull(Utf8JsonWriter w, string name, string? value)
     {

@@ -119,6 +119,8 @@ public static class AppSceneBuilder
 
         var fingers = root.CreateChild("Fingers");
         w.FingerHandler.AddRange(FingerHandles.Create(root.World, fingers, FingerCount));
+        // the squelch that follows the fingers' speed watches the handles, its object's children
+        fingers.AddComponent<AudioPerFinger>();
 
         w.BoundTL = root.CreateChild("BubblesTopLeft");
         w.BoundTL.Transform.LocalPosition = new Vector3(-2.5f, 4f, 1f);
