@@ -7,7 +7,7 @@ namespace PuttyLab.App.Tests.Assets;
 public sealed class ShapeTemplateTests(AssetLibraryFixture fixture)
 {
     /// <summary>Every shape name the notification constants and the scene code ask for.</summary>
-    private static readonly string[] KnownShapeNames =
+    internal static readonly string[] KnownShapeNames =
     {
         "GingerMan", "Strawberry", "Heart", "Circle", "Star", "Popsicle", "WaterMelon", "Tomato", "Canteloupe", "Pomegreante",
         "Orange", "Kiwi", "Square", "Triangle", "Diamond", "Hexago", "CandyCane", "ChristmasTree", "SantasHat", "SnowMan",

@@ -32,12 +32,13 @@ public sealed class AppOptionsTests
             ScreenshotFile = "last.PNG",
             DumpStateFile = "state.json",
             Server = ServerChoice.At(new Uri("https://putty.example:8443/api/")),
+            OpenShape = "Liquid1",
         };
         string[] values =
         {
             "--data-dir", "/tmp/putty data", "--size", "540x960", "--script", "in.json", "--record", "out.json",
             "--fixed-dt", "0.016666666666666666", "--exit-after", "2.5", "--screenshot", "last.PNG",
-            "--dump-state", "state.json", "--server", "https://putty.example:8443/api/",
+            "--dump-state", "state.json", "--server", "https://putty.example:8443/api/", "--open", "Liquid1",
         };
         var joined = new List<string>();
         for (int i = 0; i < values.Length; i += 2) joined.Add($"{values[i]}={values[i + 1]}");
@@ -109,6 +110,10 @@ public sealed class AppOptionsTests
     [InlineData("puttylab: --server needs embedded, none or an http(s) URL, got 'localhost:5000'", "--server", "localhost:5000")]
     [InlineData("puttylab: --server needs embedded, none or an http(s) URL, got 'Embedded'", "--server", "Embedded")]
     [InlineData("puttylab: --server needs embedded, none or an http(s) URL, got 'file:///tmp/x'", "--server", "file:///tmp/x")]
+    [InlineData("puttylab: --open knows no shape named 'Blobby' (shape names such as Heart, Liquid1 or MagicPutty are exact)", "--open", "Blobby")]
+    [InlineData("puttylab: --open knows no shape named 'heart'; did you mean 'Heart'?", "--open=heart")]
+    [InlineData("puttylab: --open knows no shape named 'ChristmasPattern' (shape names such as Heart, Liquid1 or MagicPutty are exact)", "--open", "ChristmasPattern")]
+    [InlineData("puttylab: --open needs SHAPE", "--open")]
     [InlineData("puttylab: --size given twice", "--size", "540x960", "--size=600x800")]
     [InlineData("puttylab: --record would overwrite the --script file 'run.json'", "--script", "./run.json", "--record", "run.json")]
     public void ABadCommandLineGivesOneLineNamingTheProblemAndExitCodeTwo(string message, params string[] args)

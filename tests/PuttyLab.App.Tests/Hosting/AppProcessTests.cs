@@ -18,6 +18,7 @@ public sealed class AppProcessTests : IDisposable
     [InlineData("--size big", "--size")]
     [InlineData("--fixed-dt -1", "--fixed-dt")]
     [InlineData("--exit-after", "--exit-after")]
+    [InlineData("--open Blobby", "'Blobby'")]
     public void ABadCommandLineExitsWithTwoAndNamesTheOption(string args, string named)
     {
         var result = Run(args.Split(' '));
@@ -41,11 +42,13 @@ public sealed class AppProcessTests : IDisposable
     public void AScriptedRunInAWindowExitsCleanlyWithAScreenshotAndAStateDump()
     {
         RequireDisplay();
-        string script = Path.Combine(_dir, "poke.json");
+        // tap the first card of the gallery, then stretch its putty with two fingers
+        string script = Path.Combine(_dir, "play.json");
         File.WriteAllText(script, """
-            {"events":[{"t":0.5,"type":"down","id":0,"x":270,"y":480},{"t":0.6,"type":"move","id":0,"x":300,"y":500},
-                       {"t":1.0,"type":"down","id":3,"x":220,"y":430},{"t":1.5,"type":"up","id":0},
-                       {"t":2.0,"type":"key","key":"Escape"},{"t":2.2,"type":"text","text":"Blobby"}]}
+            {"events":[{"t":0.5,"type":"down","id":0,"x":99,"y":260},{"t":0.55,"type":"up","id":0},
+                       {"t":1.0,"type":"down","id":0,"x":250,"y":480},{"t":1.2,"type":"move","id":0,"x":200,"y":470},
+                       {"t":1.3,"type":"down","id":3,"x":300,"y":480},{"t":1.8,"type":"move","id":3,"x":360,"y":500},
+                       {"t":2.2,"type":"up","id":0},{"t":2.4,"type":"text","text":"Blobby"}]}
             """);
         string shot = Path.Combine(_dir, "shot.png"), dump = Path.Combine(_dir, "dump.json");
 
@@ -60,9 +63,27 @@ public sealed class AppProcessTests : IDisposable
         using var state = JsonDocument.Parse(File.ReadAllText(dump));
         var root = state.RootElement;
         Assert.True(root.GetProperty("fps").GetProperty("median").GetDouble() > 0);
-        Assert.True(root.GetProperty("putty").GetProperty("vertices").GetInt32() > 1000);
+        Assert.True(root.GetProperty("firstFrameMs").GetDouble() > 0);
+        Assert.Equal("InGame", root.GetProperty("location").GetString());
+        var putty = root.GetProperty("putty");
+        Assert.Equal("soft", putty.GetProperty("kind").GetString());
+        Assert.True(putty.GetProperty("particles").GetInt32() > 1000);
+        Assert.True(putty.GetProperty("vertices").GetInt32() > 1000);
         var paths = root.GetProperty("controls").EnumerateArray().Select(c => c.GetProperty("path").GetString()).ToList();
-        Assert.Contains("Canvas/Buttons/Squish", paths);
+        Assert.Contains("PlayOverlay/Back", paths);
+    }
+
+    [SkippableFact]
+    public void Open_starts_in_play_with_the_named_putty()
+    {
+        RequireDisplay();
+        string dump = Path.Combine(_dir, "open.json");
+        var result = Run("--data-dir", Path.Combine(_dir, "data"), "--open", "Heart", "--exit-after", "0.5", "--dump-state", dump);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        using var state = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal("InGame", state.RootElement.GetProperty("location").GetString());
+        Assert.Equal("Heart", state.RootElement.GetProperty("putty").GetProperty("shape").GetString());
     }
 
     private static void RequireDisplay()
