@@ -59,6 +59,8 @@ public sealed class MainSceneAssetTests(AssetLibraryFixture warm)
             {
                 Assert.Equal(PuttyState.Clay, state.Kind);
                 Assert.Same(putty, rig.W.SpecialClay);
+                Assert.InRange(state.Vertices, ClayMeshBuilder.MinimumVertexCount, ClayMeshBuilder.MaximumVertexCount);
+                Assert.IsType(shape.ExtraData == "magic" ? typeof(sculptmagic) : typeof(sculpt), putty.GetComponent<ClaySculptor>());
                 Assert.False(rig.W.ShapeBackground!.ActiveSelf);
             }
             else
@@ -78,6 +80,38 @@ public sealed class MainSceneAssetTests(AssetLibraryFixture warm)
             rig.Host.Step();
         }
         Assert.Empty(rig.World.FindAll<MultiFingerDistance>(includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData("RegularPuttyB", true)]
+    [InlineData("MagicPuttyB", false)]
+    public void A_clay_from_the_gallery_dents_under_a_finger_and_keeps_it_unless_it_is_magic(string name, bool keepsDent)
+    {
+        using var rig = new MainSessionRig(warm);
+        var card = rig.ScrollIntoView(name);
+        rig.Host.Tap(card.X, card.Y);
+        rig.Host.Step();
+        var mesh = rig.W.SpecialClay!.GetComponent<MeshRenderer>()!.Mesh!;
+        var rest = (Vector3[])mesh.Vertices.Clone();
+
+        var middle = rig.Pixel(Vector2.Zero);
+        rig.Host.Down(0, middle.X, middle.Y);
+        rig.Host.RunFor(0.3f);
+        rig.Host.Up(0);
+        float dent = MaxOffset(rig.W.SpecialClay!.GetComponent<MeshRenderer>()!.Mesh!.Vertices, rest);
+        Assert.True(dent > 0.1f, $"the finger made a dent of only {dent}");
+
+        rig.Host.RunFor(3f);
+        float left = MaxOffset(rig.W.SpecialClay!.GetComponent<MeshRenderer>()!.Mesh!.Vertices, rest);
+        if (keepsDent) Assert.True(left > 0.9f * dent, $"the dent went from {dent} to {left}");
+        else Assert.True(left < 0.1f * dent, $"the dent went only from {dent} to {left}");
+    }
+
+    private static float MaxOffset(Vector3[] now, Vector3[] rest)
+    {
+        float max = 0f;
+        for (int i = 0; i < now.Length; i++) max = MathF.Max(max, Vector3.Distance(now[i], rest[i]));
+        return max;
     }
 
     [Theory]

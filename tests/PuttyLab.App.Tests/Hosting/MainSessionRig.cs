@@ -53,6 +53,30 @@ internal sealed class MainSessionRig : IDisposable
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
+    /// <summary>Drags the grid up until the named card lies wholly in view and has come to rest; its middle.</summary>
+    public Vector2 ScrollIntoView(string shapeName)
+    {
+        var scroll = Gallery.Scroll!;
+        var card = Gallery.Cells[shapeName].Rect;
+        for (int drags = 0; drags < 60 && !InView(scroll.Viewport, card); drags++)
+        {
+            // up while the card lies below, down once it has passed above
+            float below = card.PixelRect.Bottom - scroll.Viewport.PixelRect.Bottom;
+            float lift = below > 0f ? -MathF.Min(below + 40f, 500f) : MathF.Min(scroll.Viewport.PixelRect.Y - card.PixelRect.Y + 40f, 500f);
+            Host.Drag(0, new Vector2(270f, 600f), new Vector2(270f, 600f + lift), frames: 30);
+            for (int frames = 0; frames < 600 && scroll.Velocity != Vector2.Zero; frames++) Host.Step();
+        }
+        Assert.True(InView(scroll.Viewport, card), $"the card {shapeName} never came into view");
+        return Middle(card);
+    }
+
+    public static bool InView(RectTransform viewport, RectTransform cell)
+    {
+        var v = viewport.PixelRect;
+        var c = cell.PixelRect;
+        return c.Y >= v.Y && c.Bottom <= v.Bottom;
+    }
+
     /// <summary>The window point where the camera sees a point of the plane z = 0.</summary>
     public Vector2 Pixel(Vector2 world)
     {

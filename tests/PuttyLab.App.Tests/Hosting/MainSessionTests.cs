@@ -97,19 +97,12 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
     {
         using var rig = new MainSessionRig(warm);
         string last = rig.Gallery.Cells.Keys.Last();
-        var viewport = rig.Gallery.Scroll!.Viewport;
-        Assert.False(Inside(viewport, rig.Gallery.Cells[last].Rect));
+        Assert.False(MainSessionRig.InView(rig.Gallery.Scroll!.Viewport, rig.Gallery.Cells[last].Rect));
 
-        for (int drags = 0; drags < 40 && !Inside(viewport, rig.Gallery.Cells[last].Rect); drags++)
-        {
-            rig.Host.Drag(0, new Vector2(270f, 850f), new Vector2(270f, 250f), frames: 8);
-            rig.Host.Step(10);
-        }
-        Assert.True(Inside(viewport, rig.Gallery.Cells[last].Rect), "the last card never came into view");
+        var at = rig.ScrollIntoView(last);
         Assert.Equal(MainSceneState.GalleryLocation, rig.Session.State!.Location);
         Assert.Null(rig.W.CurrentPuttyHandler);
 
-        var at = MainSessionRig.Middle(rig.Gallery.Cells[last].Rect);
         rig.Host.Tap(at.X, at.Y);
         Assert.Equal(last, rig.Gallery.PlayingShape);
     }
@@ -211,12 +204,5 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
         rig.Host.Tap(yes.X, yes.Y);
         Assert.False(question.IsOpen);
         Assert.Equal(1, picker.Opened);
-    }
-
-    private static bool Inside(RectTransform viewport, RectTransform cell)
-    {
-        var v = viewport.PixelRect;
-        var c = cell.PixelRect;
-        return c.Y >= v.Y && c.Bottom <= v.Bottom;
     }
 }

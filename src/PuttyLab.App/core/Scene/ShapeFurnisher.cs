@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PuttyLab.App.Core.Assets;
 using PuttyLab.App.Sim;
 using PuttyLab.Engine.Graphics;
@@ -9,12 +10,15 @@ namespace PuttyLab.App.Core;
 /// <summary>
 /// Turns a bare instance of a generated shape template into a live putty: a soft body built from the
 /// template's outline (or a sheet over the visible area) wearing the template's texture in a glossy
-/// putty material, or a sculptable clay slab. The template's own glue, water and borax are its defaults.
+/// putty material, or a clay of the outline that fingers sculpt. The template's own glue, water and borax
+/// are its defaults.
 /// </summary>
 public static class ShapeFurnisher
 {
     /// <summary>What the camera of the main scene sees of the plane z = 0 in a 540 × 960 window.</summary>
     public static readonly Vector2 DefaultVisibleSize = new(7.03f, 12.5f);
+
+    private static readonly ConditionalWeakTable<ShapeAsset, Mesh> ClayMeshes = new();
 
     public static void Furnish(SceneObject root, ShapeTemplate template)
     {
@@ -48,22 +52,22 @@ public static class ShapeFurnisher
         putty.ApplyIngredients(ingredients.Glue, ingredients.Water, ingredients.Borax);
     }
 
-    // a plain lit slab in the template's colours until the sculpting components take over
+    // a dome-topped slab of the template's outline that fingers dent, with its texture painted where the frame says
     private static void FurnishClay(SceneObject root, ShapeTemplate template, ShapeAsset asset)
     {
-        var outline = asset.Outline;
-        float radius = MathF.Max(outline.Size.X, outline.Size.Y) * 0.5f;
-        var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Disc(radius, 96, 24);
-        renderer.Material = new Material(template.Name, ShaderKind.Putty)
+        // one mesh per template: every clay sculpts a copy of its own
+        var mesh = ClayMeshes.GetValue(asset, a => ClayMeshBuilder.Build(a.Outline.Outer, uvOf: a.Frame.ToUv, name: a.Name));
+        var material = new Material(template.Name, ShaderKind.Putty)
         {
             MainTexture = asset.Texture,
             Gloss = 0.55f,
             RimColor = new Color(1f, 1f, 1f, 0.3f),
             Translucency = 0.15f,
         };
-        root.Transform.LocalPosition = new Vector3(outline.Centre, 0f);
-        KeepAsOriginal(root, renderer.Material);
+        var clay = ClayObjects.Fill(root, mesh, material, template.ExtraData);
+        KeepAsOriginal(root, material);
+        var ingredients = asset.Definition.Ingredients;
+        clay.ApplyIngredients(ingredients.Glue, ingredients.Water, ingredients.Borax);
     }
 
     /// <summary>
