@@ -57,6 +57,8 @@ public static class Program
                 return 1;
             }
 
+            // the quit question asks the host to close
+            session.World.SetService<PuttyLab.Engine.Runtime.IHost>(host);
             session.LoadFirstScene();
             host.BeforeFrame += session.BeforeFrame;
             host.Run();

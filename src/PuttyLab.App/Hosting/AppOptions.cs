@@ -26,6 +26,8 @@ public sealed record AppOptions
     public ServerChoice? Server { get; init; }
     /// <summary>A shape template to open for play at start, as a catalogue putty.</summary>
     public string? OpenShape { get; init; }
+    /// <summary>The first screen: the home panel, or the gallery of every putty template.</summary>
+    public StartScreen Start { get; init; } = StartScreen.Home;
 
     public static string Usage { get; } = string.Join(Environment.NewLine, new[]
     {
@@ -42,6 +44,7 @@ public sealed record AppOptions
         "  --dump-state FILE     write the app's state to FILE when quitting",
         "  --server MODE         embedded, none, or the server's http:// or https:// address",
         "  --open SHAPE          open the shape SHAPE for play at start (a name such as Heart or Liquid1)",
+        "  --start SCREEN        home (the default) or gallery, a grid of every putty template to try",
         "  -h, --help            show this help and quit",
         "",
         "Values may also be given as --option=value.",
@@ -127,6 +130,12 @@ public sealed record AppOptions
                 ? Set(ref o, o with { Server = server })
                 : $"needs embedded, none or an http(s) URL, got '{v}'"),
         new("--open", "SHAPE", (ref AppOptions o, string v) => UnknownShape(v) ?? Set(ref o, o with { OpenShape = v })),
+        new("--start", "SCREEN", (ref AppOptions o, string v) => v switch
+        {
+            "home" => Set(ref o, o with { Start = StartScreen.Home }),
+            "gallery" => Set(ref o, o with { Start = StartScreen.Gallery }),
+            _ => $"needs home or gallery, got '{v}'",
+        }),
     };
 
     private static Option? Find(string name)

@@ -1,5 +1,7 @@
 using PuttyLab.App.Core;
+using PuttyLab.App.Core.Assets;
 using PuttyLab.App.UI.Browse;
+using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Input.Scripting;
 using PuttyLab.Engine.Platform;
@@ -42,6 +44,8 @@ public sealed class AppSession : IDisposable
     /// <summary>The main scene once it is built.</summary>
     public AppScene? Scene { get; private set; }
     public AssetGallery? Gallery { get; private set; }
+    /// <summary>The view, panels and consent screen, unless the gallery was asked for.</summary>
+    public ShellScene? Shell { get; private set; }
     /// <summary>How long making the assets took, once they are made.</summary>
     public TimeSpan? AssetTime { get; private set; }
 
@@ -76,12 +80,23 @@ public sealed class AppSession : IDisposable
         var assets = _assets.GetAwaiter().GetResult();
         AssetTime = assets.Library?.Report.Total;
         var scene = AppSceneBuilder.Build(world, assets);
-        var gallery = AssetGalleryBuilder.Build(scene, assets);
         Scene = scene;
-        Gallery = gallery;
-        State = new MainSceneState(scene, gallery);
-        if (Options.OpenShape is { } shape && !gallery.Play(shape))
-            world.Log.Error($"There is no shape named '{shape}' to open.");
+        if (Options.Start == StartScreen.Gallery)
+        {
+            var gallery = AssetGalleryBuilder.Build(scene, assets);
+            Gallery = gallery;
+            State = new MainSceneState(scene, gallery);
+            if (Options.OpenShape is { } shape && !gallery.Play(shape))
+                world.Log.Error($"There is no shape named '{shape}' to open.");
+            return;
+        }
+
+        var skin = ShellSceneBuilder.CreateSkin(world.TryGetService<SettingsStore>(), assets.Library?.CategoryColors ?? new CategoryColorsScriptable(world.Log));
+        var shell = ShellSceneBuilder.Build(scene, skin);
+        Shell = shell;
+        State = new ShellState(shell.View, scene);
+        if (Options.OpenShape is { } open)
+            scene.Root.AddComponent<OpenAtStart>().Shape = open;
     }
 
     /// <summary>Feeds scripted input due by the coming frame's app time, and stamps recorded input.</summary>

@@ -34,17 +34,26 @@ public sealed class MainSceneState(AppScene scene, AssetGallery gallery) : IAppS
     /// <summary>The putty the registry holds now: its template, kind, particles and the vertices drawn for it.</summary>
     public static PuttyState Describe(WModel registry, PuttyControllerNew controller)
     {
-        var shape = controller.tempObject is { } putty ? putty.GetComponent<CategoryIdentifier>()?.Shape?.Name : null;
+        var shape = controller.tempObject is { IsDestroyed: false } putty ? putty.GetComponent<CategoryIdentifier>()?.Shape?.Name ?? putty.Name : null;
         if (registry.CurrentPuttyHandler is MultiFingerDistance soft)
         {
             int vertices = soft.GetComponent<MeshRenderer>()?.Mesh?.VertexCount ?? 0;
             return new PuttyState(shape, PuttyState.Soft, soft.Body.Actor.ParticleCount, vertices);
         }
+        if (registry.CurrentPuttyHandler is not null && controller.tempObject is { IsDestroyed: false } other)
+            return new PuttyState(shape, PuttyState.Soft, 0, DrawnVertices(other));
         if (registry.SpecialClay is { } clay)
         {
             int vertices = clay.GetComponentInChildren<MeshRenderer>()?.Mesh?.VertexCount ?? 0;
             return new PuttyState(shape, PuttyState.Clay, 0, vertices);
         }
         return PuttyState.Nothing;
+    }
+
+    private static int DrawnVertices(PuttyLab.Engine.Scene.SceneObject putty)
+    {
+        int vertices = 0;
+        foreach (var renderer in putty.GetComponentsInChildren<MeshRenderer>()) vertices += renderer.Mesh?.VertexCount ?? 0;
+        return vertices;
     }
 }

@@ -52,7 +52,7 @@ public sealed class AppProcessTests : IDisposable
             """);
         string shot = Path.Combine(_dir, "shot.png"), dump = Path.Combine(_dir, "dump.json");
 
-        var result = Run("--data-dir", Path.Combine(_dir, "data"), "--script", script, "--exit-after", "3",
+        var result = Run("--data-dir", Path.Combine(_dir, "data"), "--start", "gallery", "--script", script, "--exit-after", "3",
             "--fixed-dt", "0.0166667", "--screenshot", shot, "--dump-state", dump);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
@@ -78,7 +78,7 @@ public sealed class AppProcessTests : IDisposable
     {
         RequireDisplay();
         string dump = Path.Combine(_dir, "open.json");
-        var result = Run("--data-dir", Path.Combine(_dir, "data"), "--open", "Heart", "--exit-after", "0.5", "--dump-state", dump);
+        var result = Run("--data-dir", Path.Combine(_dir, "data"), "--start", "gallery", "--open", "Heart", "--exit-after", "0.5", "--dump-state", dump);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
         using var state = JsonDocument.Parse(File.ReadAllText(dump));

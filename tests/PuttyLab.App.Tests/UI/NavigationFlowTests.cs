@@ -263,7 +263,7 @@ public class NavigationFlowTests
     public void TheStateDumpFollowsTheView()
     {
         using var app = new ShellFixture();
-        var state = new ShellState(app.View);
+        var state = new ShellState(app.View, app.App.Scene);
         Assert.Equal("HomePanel", state.Location);
         Assert.Equal("PUTTY", state.Header);
         Assert.Equal(PuttyLab.App.Hosting.PuttyState.Nothing, state.Putty);

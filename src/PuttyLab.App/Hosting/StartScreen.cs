@@ -1,0 +1,10 @@
+namespace PuttyLab.App.Hosting;
+
+/// <summary>What the toy shows first.</summary>
+public enum StartScreen
+{
+    /// <summary>The consent screen on a first run, then the home panel.</summary>
+    Home,
+    /// <summary>A grid of every putty template, each opened full-screen for play.</summary>
+    Gallery,
+}
