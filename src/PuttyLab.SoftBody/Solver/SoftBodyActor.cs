@@ -17,9 +17,7 @@ public sealed partial class SoftBodyActor
     private readonly Vector3[] _render;
     private readonly float[] _inverseMass;
 
-    private readonly DistanceConstraint[] _constraints; // ordered by colour batch
-    private readonly int[] _batchStarts;
-    private readonly float[] _startRest;
+    private readonly DistanceConstraints _constraints;
     private readonly int[] _anchors;
 
     private SoftBodyMaterial _material;
@@ -47,14 +45,7 @@ public sealed partial class SoftBodyActor
         _velocities = new Vector4[_count];
         _render = new Vector3[_count];
 
-        var edges = lattice.Edges;
-        var raw = new DistanceConstraint[edges.Length];
-        for (int i = 0; i < edges.Length; i++)
-            raw[i] = new DistanceConstraint(edges[i].A, edges[i].B, Vector3.Distance(positions[edges[i].A], positions[edges[i].B]));
-        _constraints = ConstraintColouring.Colour(raw, _count, out _batchStarts);
-        _startRest = new float[_constraints.Length];
-        for (int i = 0; i < _constraints.Length; i++)
-            _startRest[i] = _constraints[i].Rest;
+        _constraints = new DistanceConstraints(lattice.Edges, positions, _count);
 
         _pinOwner = new ParticleHandle?[_count];
         _pinSlot = new int[_count];
@@ -97,10 +88,13 @@ public sealed partial class SoftBodyActor
         }
     }
 
-    public int ConstraintCount => _constraints.Length;
+    public int ConstraintCount => _constraints.Count;
 
     /// <summary>Number of colour batches the constraints are solved in.</summary>
-    public int BatchCount => _batchStarts.Length - 1;
+    public int BatchCount => _constraints.BatchCount;
+
+    /// <summary>Eight constraints at a time in vector lanes where the machine has them; false forces the scalar loop.</summary>
+    internal bool VectorisedSolve { get; set; } = DistanceSolver.IsVectorised;
 
     /// <summary>Position after the last solver step.</summary>
     public Vector3 GetPosition(int particle)
@@ -161,8 +155,7 @@ public sealed partial class SoftBodyActor
         Array.Copy(_start, _previous, _count);
         Array.Copy(_start, _stepStart, _count);
         Array.Clear(_velocities);
-        for (int i = 0; i < _constraints.Length; i++)
-            _constraints[i].Rest = _startRest[i];
+        Array.Copy(_constraints.StartRest, _constraints.Rest, _constraints.Count);
         SetRestShape(_start);
         CopyRender(1f);
     }
@@ -173,43 +166,49 @@ public sealed partial class SoftBodyActor
     /// </summary>
     public void AdoptCurrentShapeAsRest()
     {
-        for (int i = 0; i < _constraints.Length; i++)
-        {
-            ref var c = ref _constraints[i];
-            var d = _positions[c.A] - _positions[c.B];
-            c.Rest = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
-        }
+        var a = _constraints.A;
+        var b = _constraints.B;
+        var rest = _constraints.Rest;
+        for (int i = 0; i < rest.Length; i++)
+            rest[i] = EdgeLength(a[i], b[i]);
         SetRestShape(_positions);
     }
 
     /// <summary>The mean of |length − rest| / rest over all edges: 0 at rest.</summary>
     public float MeanRelativeStretch()
     {
+        var a = _constraints.A;
+        var b = _constraints.B;
+        var rest = _constraints.Rest;
         double sum = 0;
-        for (int i = 0; i < _constraints.Length; i++)
+        for (int i = 0; i < rest.Length; i++)
         {
-            ref readonly var c = ref _constraints[i];
-            var d = _positions[c.A] - _positions[c.B];
-            float length = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
-            if (c.Rest > 0f)
-                sum += MathF.Abs(length - c.Rest) / c.Rest;
+            float length = EdgeLength(a[i], b[i]);
+            if (rest[i] > 0f)
+                sum += MathF.Abs(length - rest[i]) / rest[i];
         }
-        return _constraints.Length == 0 ? 0f : (float)(sum / _constraints.Length);
+        return rest.Length == 0 ? 0f : (float)(sum / rest.Length);
     }
 
     /// <summary>The largest length / rest over all edges.</summary>
     public float MaxEdgeRatio()
     {
+        var a = _constraints.A;
+        var b = _constraints.B;
+        var rest = _constraints.Rest;
         float max = 0f;
-        for (int i = 0; i < _constraints.Length; i++)
+        for (int i = 0; i < rest.Length; i++)
         {
-            ref readonly var c = ref _constraints[i];
-            var d = _positions[c.A] - _positions[c.B];
-            float length = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
-            if (c.Rest > 0f)
-                max = MathF.Max(max, length / c.Rest);
+            if (rest[i] > 0f)
+                max = MathF.Max(max, EdgeLength(a[i], b[i]) / rest[i]);
         }
         return max;
+    }
+
+    private float EdgeLength(int a, int b)
+    {
+        var d = _positions[a] - _positions[b];
+        return MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
     }
 
     internal void CopyRender(float alpha)

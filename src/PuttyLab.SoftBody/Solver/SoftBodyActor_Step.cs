@@ -12,9 +12,14 @@ public sealed partial class SoftBodyActor
     /// One fixed step as several small substeps of a single Gauss-Seidel pass each: small steps converge
     /// better than many iterations of one big step, and need no stored multipliers.
     /// </summary>
+    /// <remarks>
+    /// Each substep ends by turning its motion into velocity and the next begins by predicting from it.
+    /// Both are folded into one pass over the particles (<see cref="Advance"/>), and the step's first and
+    /// last passes also take the snapshot for drawing and the damping: per-particle passes are memory
+    /// bound, so fewer passes is what makes them cheaper. The arithmetic is the same as doing them apart.
+    /// </remarks>
     internal void Step(in StepSettings settings)
     {
-        Array.Copy(_positions, _stepStart, _count);
         int n = settings.Substeps;
         float h = settings.Step / n;
         float invH = 1f / h;
@@ -31,9 +36,12 @@ public sealed partial class SoftBodyActor
         for (int s = 0; s < n; s++)
         {
             float t = (s + 1) / (float)n;
-            Predict(gravityStep, h);
+            if (s == 0)
+                BeginStep(gravityStep, h);
+            else
+                Advance(gravityStep, h, invH, settings.MaxSpeed);
             MovePinsToTargets(t, settings.PinBlendPerSubstep);
-            SolveDistances(alphaTilde);
+            DistanceSolver.Solve(_positions, _constraints, alphaTilde, VectorisedSolve);
             if (shapeK > 0f)
                 MatchShape(shapeK);
             if (anchorK > 0f)
@@ -41,11 +49,10 @@ public sealed partial class SoftBodyActor
             if (settings.HasBounds)
                 KeepInside(settings.Bounds);
             SnapPins();
-            UpdateVelocities(invH, settings.MaxSpeed);
         }
 
         float keep = settings.VelocityKeep * MathF.Exp(-_material.VelocityDecay * settings.Step);
-        Settle(keep);
+        EndStep(invH, settings.MaxSpeed, keep);
         if (_material.Plasticity > 0f)
             Flow(1f - MathF.Exp(-_material.Plasticity * settings.Step));
     }
@@ -71,62 +78,105 @@ public sealed partial class SoftBodyActor
         float yield = _material.PlasticYield;
         float maxStretch = _material.MaxPlasticStretch;
         float minShare = 1f / maxStretch;
-        for (int i = 0; i < _constraints.Length; i++)
+        var a = _constraints.A;
+        var b = _constraints.B;
+        var rests = _constraints.Rest;
+        var originals = _constraints.StartRest;
+        for (int i = 0; i < rests.Length; i++)
         {
-            ref var c = ref _constraints[i];
-            var d = _positions[c.A] - _positions[c.B];
-            float length = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
-            float original = _startRest[i];
+            float length = EdgeLength(a[i], b[i]);
+            float rest = rests[i];
+            float original = originals[i];
             float slack = yield * original;
-            float excess = length - c.Rest;
+            float excess = length - rest;
             if (excess > slack)
-                c.Rest = MathF.Min(c.Rest + (excess - slack) * rate, original * maxStretch);
+                rests[i] = MathF.Min(rest + (excess - slack) * rate, original * maxStretch);
             else if (excess < -slack)
-                c.Rest = MathF.Max(c.Rest + (excess + slack) * rate, original * minShare);
+                rests[i] = MathF.Max(rest + (excess + slack) * rate, original * minShare);
         }
     }
 
-    private void Predict(Vector4 gravityStep, float h)
+    /// <summary>The first substep's prediction from the stored velocities; also keeps where the step began.</summary>
+    private void BeginStep(Vector4 gravityStep, float h)
     {
-        var positions = _positions.AsSpan(0, _count);
-        var previous = _previous.AsSpan(0, _count);
-        var velocities = _velocities.AsSpan(0, _count);
-        var inverseMass = _inverseMass.AsSpan(0, _count);
-        for (int i = 0; i < positions.Length; i++)
+        ref var positions = ref MemoryMarshal.GetArrayDataReference(_positions);
+        ref var previous = ref MemoryMarshal.GetArrayDataReference(_previous);
+        ref var stepStart = ref MemoryMarshal.GetArrayDataReference(_stepStart);
+        ref var velocities = ref MemoryMarshal.GetArrayDataReference(_velocities);
+        ref float inverseMass = ref MemoryMarshal.GetArrayDataReference(_inverseMass);
+        for (int i = 0; i < _count; i++)
         {
-            var p = positions[i];
-            previous[i] = p;
-            if (inverseMass[i] == 0f)
+            ref var position = ref Unsafe.Add(ref positions, i);
+            var p = position;
+            Unsafe.Add(ref stepStart, i) = p;
+            Unsafe.Add(ref previous, i) = p;
+            if (Unsafe.Add(ref inverseMass, i) == 0f)
                 continue;
-            var v = velocities[i] + gravityStep;
-            velocities[i] = v;
-            positions[i] = p + v * h;
+            ref var velocity = ref Unsafe.Add(ref velocities, i);
+            var v = velocity + gravityStep;
+            velocity = v;
+            position = p + v * h;
         }
     }
 
-    private void SolveDistances(float alphaTilde)
+    /// <summary>
+    /// The velocity the last substep left (capped at <paramref name="maxSpeed"/>), and from it this
+    /// substep's prediction. Velocities are only written back at the end of the step: nothing reads them in between.
+    /// </summary>
+    private void Advance(Vector4 gravityStep, float h, float invH, float maxSpeed)
     {
-        ref var p0 = ref MemoryMarshal.GetArrayDataReference(_positions);
-        ref var c0 = ref MemoryMarshal.GetArrayDataReference(_constraints);
-        int total = _constraints.Length;
-        // batches are solved one after another; inside a batch no two constraints share a particle
-        for (int i = 0; i < total; i++)
+        float max2 = maxSpeed * maxSpeed;
+        ref var positions = ref MemoryMarshal.GetArrayDataReference(_positions);
+        ref var previous = ref MemoryMarshal.GetArrayDataReference(_previous);
+        ref float inverseMass = ref MemoryMarshal.GetArrayDataReference(_inverseMass);
+        for (int i = 0; i < _count; i++)
         {
-            ref readonly var c = ref Unsafe.Add(ref c0, i);
-            ref var pa = ref Unsafe.Add(ref p0, c.A);
-            ref var pb = ref Unsafe.Add(ref p0, c.B);
-            var a = pa;
-            var b = pb;
-            var d = (a - b) * XyzMask;
-            float length = MathF.Sqrt(Vector4.Dot(d, d));
-            float denominator = (a.W + b.W + alphaTilde) * length;
-            // coincident particles have no direction to push along; two fixed ones cannot move
-            if (denominator <= 1e-12f)
+            ref var position = ref Unsafe.Add(ref positions, i);
+            ref var before = ref Unsafe.Add(ref previous, i);
+            var p = position;
+            var v = (p - before) * invH;
+            float speed2 = v.X * v.X + v.Y * v.Y + v.Z * v.Z;
+            if (speed2 > max2)
+                v *= maxSpeed / MathF.Sqrt(speed2);
+            before = p;
+            if (Unsafe.Add(ref inverseMass, i) == 0f)
                 continue;
-            float s = (length - c.Rest) / denominator;
-            pa = a - d * (a.W * s);
-            pb = b + d * (b.W * s);
+            v = v * XyzMask + gravityStep;
+            position = p + v * h;
         }
+    }
+
+    /// <summary>
+    /// The last substep's velocity, damped once per step, and a last guard: a particle that went
+    /// non-finite goes back to where the step began.
+    /// </summary>
+    private void EndStep(float invH, float maxSpeed, float keep)
+    {
+        float max2 = maxSpeed * maxSpeed;
+        ref var positions = ref MemoryMarshal.GetArrayDataReference(_positions);
+        ref var previous = ref MemoryMarshal.GetArrayDataReference(_previous);
+        ref var velocities = ref MemoryMarshal.GetArrayDataReference(_velocities);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var position = ref Unsafe.Add(ref positions, i);
+            var p = position;
+            var v = (p - Unsafe.Add(ref previous, i)) * invH;
+            float speed2 = v.X * v.X + v.Y * v.Y + v.Z * v.Z;
+            if (speed2 > max2)
+                v *= maxSpeed / MathF.Sqrt(speed2);
+            v = v * XyzMask * keep;
+            Unsafe.Add(ref velocities, i) = v;
+            if (!float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z))
+                Recover(i);
+        }
+    }
+
+    private void Recover(int i)
+    {
+        var back = _stepStart[i];
+        _positions[i] = float.IsFinite(back.X + back.Y + back.Z) ? back : _start[i];
+        _positions[i].W = _pinOwner[i] is null ? _inverseMass[i] : _pinInverseMass[i];
+        _velocities[i] = Vector4.Zero;
     }
 
     private void KeepInside(ParticleBounds bounds)
@@ -136,41 +186,5 @@ public sealed partial class SoftBodyActor
         var positions = _positions.AsSpan(0, _count);
         for (int i = 0; i < positions.Length; i++)
             positions[i] = Vector4.Clamp(positions[i], min, max);
-    }
-
-    private void UpdateVelocities(float invH, float maxSpeed)
-    {
-        float max2 = maxSpeed * maxSpeed;
-        var positions = _positions.AsSpan(0, _count);
-        var previous = _previous.AsSpan(0, _count);
-        var velocities = _velocities.AsSpan(0, _count);
-        for (int i = 0; i < positions.Length; i++)
-        {
-            var v = (positions[i] - previous[i]) * invH;
-            float speed2 = v.X * v.X + v.Y * v.Y + v.Z * v.Z;
-            if (speed2 > max2)
-                v *= maxSpeed / MathF.Sqrt(speed2);
-            velocities[i] = v * XyzMask;
-        }
-    }
-
-    /// <summary>Damping once per step, and a last guard: a particle that went non-finite goes back to where the step began.</summary>
-    private void Settle(float keep)
-    {
-        var positions = _positions.AsSpan(0, _count);
-        var velocities = _velocities.AsSpan(0, _count);
-        for (int i = 0; i < positions.Length; i++)
-        {
-            var v = velocities[i] * keep;
-            velocities[i] = v;
-            var p = positions[i];
-            if (!float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z))
-            {
-                var back = _stepStart[i];
-                positions[i] = float.IsFinite(back.X + back.Y + back.Z) ? back : _start[i];
-                positions[i].W = _pinOwner[i] is null ? _inverseMass[i] : _pinInverseMass[i];
-                velocities[i] = Vector4.Zero;
-            }
-        }
     }
 }
