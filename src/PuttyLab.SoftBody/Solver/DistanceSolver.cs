@@ -13,18 +13,21 @@ namespace PuttyLab.SoftBody;
 /// </summary>
 /// <remarks>
 /// The lanes do exactly the scalar arithmetic, in the same order and without fused multiply-adds, so both
-/// paths give bit-identical positions. A reciprocal square root estimate with a Newton step was weighed
-/// against the exact square root and divide: it saves little here, because moving particles between the
-/// packed layout and the lanes costs more than the arithmetic, and it would make the two paths disagree.
-/// Positions stay packed (x, y, z, inverse mass in 16 bytes) rather than split into arrays per axis: one
-/// particle is one load, and the per-particle passes stream a single array.
+/// paths give bit-identical positions. Choices weighed, measured on the 100 × 100 reference grid:
+/// <list type="bullet">
+/// <item>Moving particles between the packed layout and the lanes (two 4 × 4 transposes each way) costs more
+/// than the arithmetic. A reciprocal square root estimate with a Newton step instead of the square root and
+/// divide was slower (more instructions on a chain that is already latency bound) and would make the paths disagree.</item>
+/// <item>Four lanes (SSE) instead of eight were a quarter slower; solving in two passes (factors for a whole
+/// batch, then the moves) was slower still.</item>
+/// <item>Positions stay packed (x, y, z, inverse mass in 16 bytes) rather than split into arrays per axis:
+/// a particle is one load, and the per-particle passes stream a single array.</item>
+/// </list>
 /// </remarks>
 internal static class DistanceSolver
 {
     // coincident particles have no direction to push along; two fixed ones cannot move
     private const float MinDenominator = 1e-12f;
-
-    public static bool IsVectorised => Avx.IsSupported;
 
     /// <param name="positions">Packed positions, w = inverse mass as the constraints see it.</param>
     /// <param name="constraints">The body's constraints; their particle indices are all within <paramref name="positions"/>.</param>
@@ -105,18 +108,20 @@ internal static class DistanceSolver
             var dz = az - bz;
             var length = Vector256.Sqrt(dx * dx + dy * dy + dz * dz);
             var denominator = (aw + bw + alpha) * length;
+            // a degenerate constraint is skipped, leaving its particles bit for bit as they are; that is rare
+            // enough (fixed neighbours, coincident particles) to send its whole group through the scalar loop
+            // rather than mask every lane's moves
+            if (Vector256.LessThanOrEqual(denominator, minDenominator).ExtractMostSignificantBits() != 0)
+            {
+                SolveOnes(ref p0, ref a0, ref b0, ref r0, i, i + 8, alphaTilde);
+                continue;
+            }
             var s = (length - rest) / denominator;
             var sa = aw * s;
             var sb = bw * s;
-            // a skipped lane must keep its particles bit for bit, so its moves are cleared rather than its factor
-            var skip = Vector256.LessThanOrEqual(denominator, minDenominator);
 
-            FromLanes(
-                ax - Vector256.AndNot(dx * sa, skip), ay - Vector256.AndNot(dy * sa, skip), az - Vector256.AndNot(dz * sa, skip), aw,
-                out var ra0, out var ra1, out var ra2, out var ra3);
-            FromLanes(
-                bx + Vector256.AndNot(dx * sb, skip), by + Vector256.AndNot(dy * sb, skip), bz + Vector256.AndNot(dz * sb, skip), bw,
-                out var rb0, out var rb1, out var rb2, out var rb3);
+            FromLanes(ax - dx * sa, ay - dy * sa, az - dz * sa, aw, out var ra0, out var ra1, out var ra2, out var ra3);
+            FromLanes(bx + dx * sb, by + dy * sb, bz + dz * sb, bw, out var rb0, out var rb1, out var rb2, out var rb3);
             a_0 = ra0.GetLower().AsVector4();
             a_4 = ra0.GetUpper().AsVector4();
             a_1 = ra1.GetLower().AsVector4();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics.X86;
 
 namespace PuttyLab.SoftBody;
 
@@ -64,7 +65,7 @@ public sealed partial class SoftBodyActor
         }
         _anchors = anchors.ToArray();
 
-        _restOffsets = new Vector3[_count];
+        _restOffsets = new Vector4[_count];
         SetRestShape(_start);
         CopyRender(1f);
     }
@@ -93,8 +94,11 @@ public sealed partial class SoftBodyActor
     /// <summary>Number of colour batches the constraints are solved in.</summary>
     public int BatchCount => _constraints.BatchCount;
 
-    /// <summary>Eight constraints at a time in vector lanes where the machine has them; false forces the scalar loop.</summary>
-    internal bool VectorisedSolve { get; set; } = DistanceSolver.IsVectorised;
+    /// <summary>
+    /// Vector lanes (AVX) for the constraints and the particle passes where the machine has them; false forces
+    /// the scalar loops, which give the same bits, so tests can hold one against the other.
+    /// </summary>
+    internal bool Vectorised { get; set; } = Avx.IsSupported;
 
     /// <summary>Position after the last solver step.</summary>
     public Vector3 GetPosition(int particle)

@@ -7,11 +7,10 @@ using System.Runtime.Intrinsics.X86;
 namespace PuttyLab.SoftBody;
 
 /// <summary>
-/// The passes over every particle that start, join and end the substeps. They are memory and
-/// instruction bound, so with AVX two neighbouring particles (32 contiguous bytes) go through each
-/// instruction; a pair with a fixed particle, a particle over the speed cap or anything unusual takes the
-/// scalar route, which is also the whole pass elsewhere. Both routes do the same arithmetic per particle,
-/// so they give bit-identical results.
+/// The passes over every particle that start, join and end the substeps. With AVX two neighbouring
+/// particles (32 contiguous bytes) go through each instruction; a pair with a fixed particle, a particle over
+/// the speed cap or anything unusual takes the scalar route, which is also the whole pass without AVX or when
+/// <see cref="Vectorised"/> is off. Both routes do the same arithmetic per particle, so they give the same bits.
 /// </summary>
 public sealed partial class SoftBodyActor
 {
@@ -24,7 +23,7 @@ public sealed partial class SoftBodyActor
     private void BeginStep(Vector4 gravityStep, float h)
     {
         int i = 0;
-        if (Avx.IsSupported)
+        if (Vectorised && Avx.IsSupported)
         {
             ref var positions = ref MemoryMarshal.GetArrayDataReference(_positions);
             ref var previous = ref MemoryMarshal.GetArrayDataReference(_previous);
@@ -75,7 +74,7 @@ public sealed partial class SoftBodyActor
     private void Advance(Vector4 gravityStep, float h, float invH, float maxSpeed)
     {
         int i = 0;
-        if (Avx.IsSupported)
+        if (Vectorised && Avx.IsSupported)
         {
             ref var positions = ref MemoryMarshal.GetArrayDataReference(_positions);
             ref var previous = ref MemoryMarshal.GetArrayDataReference(_previous);
@@ -128,7 +127,7 @@ public sealed partial class SoftBodyActor
     private void EndStep(float invH, float maxSpeed, float keep)
     {
         int i = 0;
-        if (Avx.IsSupported)
+        if (Vectorised && Avx.IsSupported)
         {
             ref var positions = ref MemoryMarshal.GetArrayDataReference(_positions);
             ref var previous = ref MemoryMarshal.GetArrayDataReference(_previous);

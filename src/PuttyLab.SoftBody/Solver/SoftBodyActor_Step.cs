@@ -41,7 +41,7 @@ public sealed partial class SoftBodyActor
             else
                 Advance(gravityStep, h, invH, settings.MaxSpeed);
             MovePinsToTargets(t, settings.PinBlendPerSubstep);
-            DistanceSolver.Solve(_positions, _constraints, alphaTilde, VectorisedSolve);
+            DistanceSolver.Solve(_positions, _constraints, alphaTilde, Vectorised);
             if (shapeK > 0f)
                 MatchShape(shapeK);
             if (anchorK > 0f)
