@@ -142,6 +142,28 @@ internal static class DistanceSolver
         return i;
     }
 
+    /// <summary>The present lengths of the eight constraints whose particle indices start at <paramref name="ia"/> and <paramref name="ib"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector256<float> Lengths(ref Vector4 p0, ref int ia, ref int ib)
+    {
+        ToLanes(
+            Pair(Unsafe.Add(ref p0, ia), Unsafe.Add(ref p0, Unsafe.Add(ref ia, 4))),
+            Pair(Unsafe.Add(ref p0, Unsafe.Add(ref ia, 1)), Unsafe.Add(ref p0, Unsafe.Add(ref ia, 5))),
+            Pair(Unsafe.Add(ref p0, Unsafe.Add(ref ia, 2)), Unsafe.Add(ref p0, Unsafe.Add(ref ia, 6))),
+            Pair(Unsafe.Add(ref p0, Unsafe.Add(ref ia, 3)), Unsafe.Add(ref p0, Unsafe.Add(ref ia, 7))),
+            out var ax, out var ay, out var az, out _);
+        ToLanes(
+            Pair(Unsafe.Add(ref p0, ib), Unsafe.Add(ref p0, Unsafe.Add(ref ib, 4))),
+            Pair(Unsafe.Add(ref p0, Unsafe.Add(ref ib, 1)), Unsafe.Add(ref p0, Unsafe.Add(ref ib, 5))),
+            Pair(Unsafe.Add(ref p0, Unsafe.Add(ref ib, 2)), Unsafe.Add(ref p0, Unsafe.Add(ref ib, 6))),
+            Pair(Unsafe.Add(ref p0, Unsafe.Add(ref ib, 3)), Unsafe.Add(ref p0, Unsafe.Add(ref ib, 7))),
+            out var bx, out var by, out var bz, out _);
+        var dx = ax - bx;
+        var dy = ay - by;
+        var dz = az - bz;
+        return Vector256.Sqrt(dx * dx + dy * dy + dz * dz);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<float> Pair(Vector4 low, Vector4 high) => Vector256.Create(low.AsVector128(), high.AsVector128());
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace PuttyLab.SoftBody;
 
@@ -69,30 +67,6 @@ public sealed partial class SoftBodyActor
                 p.Y + (s.Y - p.Y) * k,
                 p.Z + (s.Z - p.Z) * k,
                 p.W);
-        }
-    }
-
-    /// <summary>Plastic flow: an edge held beyond its yield creeps towards the length it is held at.</summary>
-    private void Flow(float rate)
-    {
-        float yield = _material.PlasticYield;
-        float maxStretch = _material.MaxPlasticStretch;
-        float minShare = 1f / maxStretch;
-        var a = _constraints.A;
-        var b = _constraints.B;
-        var rests = _constraints.Rest;
-        var originals = _constraints.StartRest;
-        for (int i = 0; i < rests.Length; i++)
-        {
-            float length = EdgeLength(a[i], b[i]);
-            float rest = rests[i];
-            float original = originals[i];
-            float slack = yield * original;
-            float excess = length - rest;
-            if (excess > slack)
-                rests[i] = MathF.Min(rest + (excess - slack) * rate, original * maxStretch);
-            else if (excess < -slack)
-                rests[i] = MathF.Max(rest + (excess + slack) * rate, original * minShare);
         }
     }
 
