@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
 namespace PuttyLab.SoftBody;
@@ -217,20 +220,17 @@ public sealed partial class SoftBodyActor
 
     internal void CopyRender(float alpha)
     {
+        ref var positions = ref MemoryMarshal.GetArrayDataReference(_positions);
+        ref var stepStart = ref MemoryMarshal.GetArrayDataReference(_stepStart);
+        ref var render = ref MemoryMarshal.GetArrayDataReference(_render);
         if (alpha >= 1f)
         {
             for (int i = 0; i < _count; i++)
-            {
-                var p = _positions[i];
-                _render[i] = new Vector3(p.X, p.Y, p.Z);
-            }
+                Unsafe.Add(ref render, i) = Unsafe.Add(ref positions, i).AsVector128().AsVector3();
             return;
         }
         for (int i = 0; i < _count; i++)
-        {
-            var p = Vector4.Lerp(_stepStart[i], _positions[i], alpha);
-            _render[i] = new Vector3(p.X, p.Y, p.Z);
-        }
+            Unsafe.Add(ref render, i) = Vector4.Lerp(Unsafe.Add(ref stepStart, i), Unsafe.Add(ref positions, i), alpha).AsVector128().AsVector3();
     }
 
     private void CheckIndex(int particle)
