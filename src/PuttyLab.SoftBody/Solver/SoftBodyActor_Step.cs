@@ -13,8 +13,8 @@ public sealed partial class SoftBodyActor
     /// <remarks>
     /// Each substep ends by turning its motion into velocity and the next begins by predicting from it.
     /// Both are folded into one pass over the particles (<see cref="Advance"/>), and the step's first and
-    /// last passes also take the snapshot for drawing and the damping: per-particle passes are memory
-    /// bound, so fewer passes is what makes them cheaper. The arithmetic is the same as doing them apart.
+    /// last passes also take the snapshot for drawing and the damping: every pass loads and stores each
+    /// particle, so fewer passes is what makes them cheaper. The arithmetic is the same as doing them apart.
     /// </remarks>
     internal void Step(in StepSettings settings)
     {
