@@ -9,17 +9,20 @@ internal static class ConstraintColouring
     private const int MaskWords = 4;
     public const int MaxColours = MaskWords * 64;
 
-    /// <summary>Returns the constraints reordered by colour and the start of each batch (plus a final end index).</summary>
-    public static DistanceConstraint[] Colour(ReadOnlySpan<DistanceConstraint> constraints, int particleCount, out int[] batchStarts)
+    /// <summary>
+    /// Returns the edge indices ordered by colour (in their original order within a colour) and the start
+    /// of each batch (plus a final end index).
+    /// </summary>
+    public static int[] Order(ReadOnlySpan<LatticeEdge> edges, int particleCount, out int[] batchStarts)
     {
         var used = new ulong[particleCount * MaskWords];
-        var colourOf = new int[constraints.Length];
+        var colourOf = new int[edges.Length];
         var perColour = new int[MaxColours];
         int colourCount = 0;
-        for (int i = 0; i < constraints.Length; i++)
+        for (int i = 0; i < edges.Length; i++)
         {
-            int a = constraints[i].A * MaskWords;
-            int b = constraints[i].B * MaskWords;
+            int a = edges[i].A * MaskWords;
+            int b = edges[i].B * MaskWords;
             int colour = -1;
             for (int w = 0; w < MaskWords && colour < 0; w++)
             {
@@ -42,9 +45,9 @@ internal static class ConstraintColouring
             batchStarts[c + 1] = batchStarts[c] + perColour[c];
         var next = new int[colourCount];
         Array.Copy(batchStarts, next, colourCount);
-        var ordered = new DistanceConstraint[constraints.Length];
-        for (int i = 0; i < constraints.Length; i++)
-            ordered[next[colourOf[i]]++] = constraints[i];
-        return ordered;
+        var order = new int[edges.Length];
+        for (int i = 0; i < edges.Length; i++)
+            order[next[colourOf[i]]++] = i;
+        return order;
     }
 }

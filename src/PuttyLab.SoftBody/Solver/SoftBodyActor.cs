@@ -1,4 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace PuttyLab.SoftBody;
 
@@ -17,9 +21,7 @@ public sealed partial class SoftBodyActor
     private readonly Vector3[] _render;
     private readonly float[] _inverseMass;
 
-    private readonly DistanceConstraint[] _constraints; // ordered by colour batch
-    private readonly int[] _batchStarts;
-    private readonly float[] _startRest;
+    private readonly DistanceConstraints _constraints;
     private readonly int[] _anchors;
 
     private SoftBodyMaterial _material;
@@ -47,14 +49,7 @@ public sealed partial class SoftBodyActor
         _velocities = new Vector4[_count];
         _render = new Vector3[_count];
 
-        var edges = lattice.Edges;
-        var raw = new DistanceConstraint[edges.Length];
-        for (int i = 0; i < edges.Length; i++)
-            raw[i] = new DistanceConstraint(edges[i].A, edges[i].B, Vector3.Distance(positions[edges[i].A], positions[edges[i].B]));
-        _constraints = ConstraintColouring.Colour(raw, _count, out _batchStarts);
-        _startRest = new float[_constraints.Length];
-        for (int i = 0; i < _constraints.Length; i++)
-            _startRest[i] = _constraints[i].Rest;
+        _constraints = new DistanceConstraints(lattice.Edges, positions, _count);
 
         _pinOwner = new ParticleHandle?[_count];
         _pinSlot = new int[_count];
@@ -73,7 +68,7 @@ public sealed partial class SoftBodyActor
         }
         _anchors = anchors.ToArray();
 
-        _restOffsets = new Vector3[_count];
+        _restOffsets = new Vector4[_count];
         SetRestShape(_start);
         CopyRender(1f);
     }
@@ -97,10 +92,16 @@ public sealed partial class SoftBodyActor
         }
     }
 
-    public int ConstraintCount => _constraints.Length;
+    public int ConstraintCount => _constraints.Count;
 
     /// <summary>Number of colour batches the constraints are solved in.</summary>
-    public int BatchCount => _batchStarts.Length - 1;
+    public int BatchCount => _constraints.BatchCount;
+
+    /// <summary>
+    /// Vector lanes (AVX) for the constraints and the particle passes where the machine has them; false forces
+    /// the scalar loops, which give the same bits, so tests can hold one against the other.
+    /// </summary>
+    internal bool Vectorised { get; set; } = Avx.IsSupported;
 
     /// <summary>Position after the last solver step.</summary>
     public Vector3 GetPosition(int particle)
@@ -161,8 +162,7 @@ public sealed partial class SoftBodyActor
         Array.Copy(_start, _previous, _count);
         Array.Copy(_start, _stepStart, _count);
         Array.Clear(_velocities);
-        for (int i = 0; i < _constraints.Length; i++)
-            _constraints[i].Rest = _startRest[i];
+        Array.Copy(_constraints.StartRest, _constraints.Rest, _constraints.Count);
         SetRestShape(_start);
         CopyRender(1f);
     }
@@ -173,61 +173,64 @@ public sealed partial class SoftBodyActor
     /// </summary>
     public void AdoptCurrentShapeAsRest()
     {
-        for (int i = 0; i < _constraints.Length; i++)
-        {
-            ref var c = ref _constraints[i];
-            var d = _positions[c.A] - _positions[c.B];
-            c.Rest = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
-        }
+        var a = _constraints.A;
+        var b = _constraints.B;
+        var rest = _constraints.Rest;
+        for (int i = 0; i < rest.Length; i++)
+            rest[i] = EdgeLength(a[i], b[i]);
         SetRestShape(_positions);
     }
 
     /// <summary>The mean of |length − rest| / rest over all edges: 0 at rest.</summary>
     public float MeanRelativeStretch()
     {
+        var a = _constraints.A;
+        var b = _constraints.B;
+        var rest = _constraints.Rest;
         double sum = 0;
-        for (int i = 0; i < _constraints.Length; i++)
+        for (int i = 0; i < rest.Length; i++)
         {
-            ref readonly var c = ref _constraints[i];
-            var d = _positions[c.A] - _positions[c.B];
-            float length = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
-            if (c.Rest > 0f)
-                sum += MathF.Abs(length - c.Rest) / c.Rest;
+            float length = EdgeLength(a[i], b[i]);
+            if (rest[i] > 0f)
+                sum += MathF.Abs(length - rest[i]) / rest[i];
         }
-        return _constraints.Length == 0 ? 0f : (float)(sum / _constraints.Length);
+        return rest.Length == 0 ? 0f : (float)(sum / rest.Length);
     }
 
     /// <summary>The largest length / rest over all edges.</summary>
     public float MaxEdgeRatio()
     {
+        var a = _constraints.A;
+        var b = _constraints.B;
+        var rest = _constraints.Rest;
         float max = 0f;
-        for (int i = 0; i < _constraints.Length; i++)
+        for (int i = 0; i < rest.Length; i++)
         {
-            ref readonly var c = ref _constraints[i];
-            var d = _positions[c.A] - _positions[c.B];
-            float length = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
-            if (c.Rest > 0f)
-                max = MathF.Max(max, length / c.Rest);
+            if (rest[i] > 0f)
+                max = MathF.Max(max, EdgeLength(a[i], b[i]) / rest[i]);
         }
         return max;
     }
 
+    private float EdgeLength(int a, int b)
+    {
+        var d = _positions[a] - _positions[b];
+        return MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+    }
+
     internal void CopyRender(float alpha)
     {
+        ref var positions = ref MemoryMarshal.GetArrayDataReference(_positions);
+        ref var stepStart = ref MemoryMarshal.GetArrayDataReference(_stepStart);
+        ref var render = ref MemoryMarshal.GetArrayDataReference(_render);
         if (alpha >= 1f)
         {
             for (int i = 0; i < _count; i++)
-            {
-                var p = _positions[i];
-                _render[i] = new Vector3(p.X, p.Y, p.Z);
-            }
+                Unsafe.Add(ref render, i) = Unsafe.Add(ref positions, i).AsVector128().AsVector3();
             return;
         }
         for (int i = 0; i < _count; i++)
-        {
-            var p = Vector4.Lerp(_stepStart[i], _positions[i], alpha);
-            _render[i] = new Vector3(p.X, p.Y, p.Z);
-        }
+            Unsafe.Add(ref render, i) = Vector4.Lerp(Unsafe.Add(ref stepStart, i), Unsafe.Add(ref positions, i), alpha).AsVector128().AsVector3();
     }
 
     private void CheckIndex(int particle)

@@ -1,12 +1,18 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace PuttyLab.SoftBody;
 
 public sealed partial class SoftBodyActor
 {
-    private readonly Vector3[] _restOffsets; // rest positions relative to the rest centroid
-    private Vector3 _restOffsetSum;          // ~0, kept so rounding does not bias the fit
+    // rest positions relative to the rest centroid; w = 0, padded to 16 bytes so they load like the positions
+    private readonly Vector4[] _restOffsets;
+    private Vector3 _restOffsetSum; // ~0, kept so rounding does not bias the fit
     private Quaternion _shapeRotation = Quaternion.Identity;
+
+    private static readonly Vector4 XyzOnes = new(1f, 1f, 1f, 0f);
 
     private void SetRestShape(Vector4[] shape)
     {
@@ -17,8 +23,9 @@ public sealed partial class SoftBodyActor
         _restOffsetSum = Vector3.Zero;
         for (int i = 0; i < _count; i++)
         {
-            _restOffsets[i] = new Vector3(shape[i].X, shape[i].Y, shape[i].Z) - centre;
-            _restOffsetSum += _restOffsets[i];
+            var offset = new Vector3(shape[i].X, shape[i].Y, shape[i].Z) - centre;
+            _restOffsets[i] = new Vector4(offset, 0f);
+            _restOffsetSum += offset;
         }
         _shapeRotation = Quaternion.Identity;
     }
@@ -27,41 +34,53 @@ public sealed partial class SoftBodyActor
     /// Shape matching: fit the rest shape to the particles with the best rotation and shift, then draw
     /// free particles part of the way towards their place in that fit.
     /// </summary>
+    /// <remarks>
+    /// The sums run in 4-wide vectors straight on the packed positions (the w lanes carry junk nobody
+    /// reads) instead of unpacking each particle to a <see cref="Vector3"/>; the x, y and z lanes see the
+    /// same operations in the same order, so the fit is bit for bit what a plain loop gives. The sums stay
+    /// one serial chain each: splitting them would be faster but would change the rounding.
+    /// </remarks>
     private void MatchShape(float k)
     {
-        var sum = Vector3.Zero;
-        var col0 = Vector3.Zero;
-        var col1 = Vector3.Zero;
-        var col2 = Vector3.Zero;
-        var positions = _positions.AsSpan(0, _count);
-        var offsets = _restOffsets.AsSpan(0, _count);
-        for (int i = 0; i < positions.Length; i++)
+        ref var positions = ref MemoryMarshal.GetArrayDataReference(_positions);
+        ref var offsets = ref MemoryMarshal.GetArrayDataReference(_restOffsets);
+        ref float inverseMass = ref MemoryMarshal.GetArrayDataReference(_inverseMass);
+        var sum = Vector4.Zero;
+        var col0 = Vector4.Zero;
+        var col1 = Vector4.Zero;
+        var col2 = Vector4.Zero;
+        for (int i = 0; i < _count; i++)
         {
-            var p = positions[i];
-            var x = new Vector3(p.X, p.Y, p.Z);
-            var r = offsets[i];
+            var x = Unsafe.Add(ref positions, i);
+            var r = Unsafe.Add(ref offsets, i);
             sum += x;
             col0 += x * r.X;
             col1 += x * r.Y;
             col2 += x * r.Z;
         }
-        var centre = sum / _count;
+        var centre = Xyz(sum) / _count;
         // sum of (x - c) r^T = sum of x r^T - c (sum of r)^T
-        col0 -= centre * _restOffsetSum.X;
-        col1 -= centre * _restOffsetSum.Y;
-        col2 -= centre * _restOffsetSum.Z;
+        var c0 = Xyz(col0) - centre * _restOffsetSum.X;
+        var c1 = Xyz(col1) - centre * _restOffsetSum.Y;
+        var c2 = Xyz(col2) - centre * _restOffsetSum.Z;
 
-        _shapeRotation = RotationFit.Extract(col0, col1, col2, _shapeRotation);
+        _shapeRotation = RotationFit.Extract(c0, c1, c2, _shapeRotation);
         var rotation = Matrix4x4.CreateFromQuaternion(_shapeRotation);
 
-        for (int i = 0; i < positions.Length; i++)
+        // w of the pull is 0, so each particle keeps its inverse mass
+        var pull = XyzOnes * k;
+        var shift = new Vector4(centre, 0f);
+        for (int i = 0; i < _count; i++)
         {
-            if (_inverseMass[i] == 0f)
+            if (Unsafe.Add(ref inverseMass, i) == 0f)
                 continue;
-            var p = positions[i];
-            var goal = centre + Vector3.Transform(offsets[i], rotation);
-            var x = new Vector3(p.X, p.Y, p.Z);
-            positions[i] = new Vector4(x + (goal - x) * k, p.W);
+            ref var position = ref Unsafe.Add(ref positions, i);
+            var p = position;
+            var goal = shift + new Vector4(Vector3.Transform(Xyz(Unsafe.Add(ref offsets, i)), rotation), 0f);
+            position = p + (goal - p) * pull;
         }
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Xyz(Vector4 v) => v.AsVector128().AsVector3();
 }
