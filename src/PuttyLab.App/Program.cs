@@ -45,6 +45,8 @@ public static class Program
                 FixedDeltaTime = (float?)options.FixedDeltaTime,
                 ExitAfterSeconds = options.ExitAfter,
                 ScreenshotPath = options.ScreenshotFile,
+                // multisampling costs software renderers a third of the frame with a full-screen putty
+                Antialiasing = Environment.GetEnvironmentVariable("PUTTYLAB_MSAA") == "1",
             };
             using var host = new RaylibHost(hostOptions, session.World);
             try

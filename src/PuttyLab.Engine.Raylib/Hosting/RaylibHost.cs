@@ -67,7 +67,7 @@ public sealed class RaylibHost : IHost, IDisposable
         // held until the window's own connection is up, so the X server never sees its last client leave
         using var display = DisplayProbe.Acquire(out var reason) ?? throw new DisplayUnavailableException(reason);
 
-        var flags = ConfigFlags.Msaa4xHint;
+        var flags = Options.Antialiasing ? ConfigFlags.Msaa4xHint : 0;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -21,6 +21,8 @@ public sealed class RaylibHostOptions
     public string? FontDirectory { get; init; }
     /// <summary>Open the audio device; off gives the silent output.</summary>
     public bool Audio { get; init; } = true;
+    /// <summary>4× multisampling: smoother edges, but a software renderer pays for it on every pixel.</summary>
+    public bool Antialiasing { get; init; } = true;
     /// <summary>Overrides the density the window reports; null reports a phone-like one.</summary>
     public float? Dpi { get; init; }
 }
