@@ -44,7 +44,8 @@ public sealed record AppOptions
         "  --dump-state FILE     write the app's state to FILE when quitting",
         "  --server MODE         embedded, none, or the server's http:// or https:// address",
         "  --open SHAPE          open the shape SHAPE for play at start (a name such as Heart or Liquid1)",
-        "  --start SCREEN        home (the default) or gallery, a grid of every putty template to try",
+        "  --start SCREEN        home (the default); gallery, a grid of every putty template to try;",
+        "                        or bowl, the mixing bowl's liquid (hold Space to pour, C changes colour)",
         "  -h, --help            show this help and quit",
         "",
         "Values may also be given as --option=value.",
@@ -134,7 +135,8 @@ public sealed record AppOptions
         {
             "home" => Set(ref o, o with { Start = StartScreen.Home }),
             "gallery" => Set(ref o, o with { Start = StartScreen.Gallery }),
-            _ => $"needs home or gallery, got '{v}'",
+            "bowl" => Set(ref o, o with { Start = StartScreen.Bowl }),
+            _ => $"needs home, gallery or bowl, got '{v}'",
         }),
     };
 

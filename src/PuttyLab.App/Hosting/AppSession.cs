@@ -1,5 +1,6 @@
 using PuttyLab.App.Core;
 using PuttyLab.App.Core.Assets;
+using PuttyLab.App.Sim;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Diagnostics;
@@ -77,6 +78,13 @@ public sealed class AppSession : IDisposable
 
     private void BuildMainScene(World world)
     {
+        if (Options.Start == StartScreen.Bowl)
+        {
+            var bowl = LiquidTestScene.Build(world);
+            State = new BowlState(bowl);
+            return;
+        }
+
         var assets = _assets.GetAwaiter().GetResult();
         AssetTime = assets.Library?.Report.Total;
         var scene = AppSceneBuilder.Build(world, assets);

@@ -7,4 +7,6 @@ public enum StartScreen
     Home,
     /// <summary>A grid of every putty template, each opened full-screen for play.</summary>
     Gallery,
+    /// <summary>The mixing bowl's liquid on its own: hold Space to pour, C for the next colour, touches poke it.</summary>
+    Bowl,
 }
