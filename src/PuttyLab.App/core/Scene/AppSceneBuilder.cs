@@ -24,9 +24,6 @@ public static class AppSceneBuilder
     /// <summary>World units one background texture covers before it repeats.</summary>
     private const float BackgroundTile = 3f;
     private static readonly Vector2 BackgroundSize = new(12f, 20f);
-    private const float BowlRadius = 3f;
-    private const float LiquidRadius = 2.6f;
-    private const float LiquidLevel = -1f;
 
     public static AppScene Build(World world, AppAssets assets)
     {
@@ -114,7 +111,8 @@ public static class AppSceneBuilder
         };
         w.ShapeBackground = background;
 
-        w.MixingBowl = BuildMixingBowl(root);
+        // hidden until a creation shows it
+        w.MixingBowl = MixingBowlBuilder.Build(root.World, root, active: false);
         w.ControlLiquid = w.MixingBowl.Find("ControlLiquid");
 
         var fingers = root.CreateChild("Fingers");
@@ -126,46 +124,5 @@ public static class AppSceneBuilder
         w.BoundTL.Transform.LocalPosition = new Vector3(-2.5f, 4f, 1f);
         w.BoundBr = root.CreateChild("BubblesBottomRight");
         w.BoundBr.Transform.LocalPosition = new Vector3(2.5f, -4f, 1f);
-    }
-
-    /// <summary>
-    /// The bowl of the creation flow, hidden until a creation shows it: a white bowl with the liquid inside,
-    /// whose ripple controller, colour fader and deformers sit on the liquid object.
-    /// </summary>
-    private static SceneObject BuildMixingBowl(SceneObject root)
-    {
-        var bowl = root.CreateChild("MixingBowl", active: false);
-        var bowlRenderer = bowl.AddComponent<MeshRenderer>();
-        bowlRenderer.Mesh = MeshFactory.Bowl(BowlRadius, 0.15f, 64, 16);
-        bowlRenderer.Material = new Material("Bowl", ShaderKind.Lit) { Color = new Color(0.98f, 0.98f, 1f), Gloss = 0.8f };
-        // the wall stops a touch that misses the liquid
-        bowl.AddComponent<MeshCollider>();
-
-        var effector = bowl.CreateChild("LiquidEffector");
-        effector.Transform.LocalPosition = new Vector3(0f, LiquidLevel, 0f);
-        var effectorValues = effector.AddComponent<EffectorVal>();
-        // full ripple in the middle, calm at the wall so the rings never climb out of the bowl
-        effectorValues.EffectorDistance = LiquidRadius + 0.1f;
-        effectorValues.FallOffCurve = new FloatCurve(CurveInterpolation.Smooth, new CurveKey(0f, 1f), new CurveKey(1f, 0.15f));
-
-        var liquid = bowl.CreateChild("ControlLiquid");
-        liquid.Transform.LocalPosition = new Vector3(0f, LiquidLevel, 0f);
-        var renderer = liquid.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Disc(LiquidRadius, 96, 32, horizontal: true);
-        renderer.Material = new Material("Liquid", ShaderKind.Putty) { Color = new Color(0.55f, 0.8f, 0.95f), Gloss = 0.9f, Translucency = 0.4f };
-        liquid.AddComponent<MeshCollider>();
-        var ripple = liquid.AddComponent<RippleDeformer>();
-        // negative so the rings run outwards from the middle as the phase advances
-        ripple.Frequency = -6f;
-        ripple.PeakMultiplier = 0.3f;
-        ripple.UseEffector = true;
-        ripple.Effector = effector;
-        // touchable until the first pour
-        ripple.Enabled = false;
-        liquid.AddComponent<MeshDeformer>();
-        liquid.AddComponent<MeshDeformerInput>();
-        liquid.AddComponent<ControlDeformers>();
-        liquid.AddComponent<ColorLerp>();
-        return bowl;
     }
 }

@@ -13,12 +13,9 @@ namespace PuttyLab.App.Sim;
 /// </summary>
 public sealed class LiquidTestScene
 {
-    /// <summary>Liquid surface radius and its subdivision: about 3,000 vertices, so dents and rings are smooth.</summary>
-    public const float LiquidRadius = 2.6f;
-    public const int LiquidSegments = 96;
-    public const int LiquidRings = 32;
-    public const float BowlRadius = 3f;
-    public const float LiquidLevel = -1f;
+    public const float LiquidRadius = MixingBowlBuilder.LiquidRadius;
+    public const float BowlRadius = MixingBowlBuilder.BowlRadius;
+    public const float LiquidLevel = MixingBowlBuilder.LiquidLevel;
 
     private LiquidTestScene(Camera camera, Light light, SceneObject bowl, SceneObject liquid, SceneObject effector)
     {
@@ -71,54 +68,10 @@ public sealed class LiquidTestScene
         var light = lightObject.AddComponent<Light>();
         light.Intensity = 1.1f;
 
-        var bowl = world.CreateObject("MixingBowl");
-        var bowlRenderer = bowl.AddComponent<MeshRenderer>();
-        bowlRenderer.Mesh = MeshFactory.Bowl(BowlRadius, 0.15f, 64, 16);
-        bowlRenderer.Material = new Material("Bowl", ShaderKind.Lit) { Color = new Color(0.98f, 0.98f, 1f), Gloss = 0.8f };
-        // the wall stops a touch that misses the liquid
-        bowl.AddComponent<MeshCollider>();
-
-        var effector = world.CreateObject("LiquidEffector");
-        effector.Transform.Position = new Vector3(0f, LiquidLevel, 0f);
-        var effectorValues = effector.AddComponent<EffectorVal>();
-        // full ripple in the middle, calm at the wall so the rings never climb out of the bowl
-        effectorValues.EffectorDistance = LiquidRadius + 0.1f;
-        effectorValues.FallOffCurve = new FloatCurve(CurveInterpolation.Smooth, new CurveKey(0f, 1f), new CurveKey(1f, 0.15f));
-
-        var liquid = BuildLiquid(world, effector);
+        var bowl = MixingBowlBuilder.Build(world, parent: null, active: true);
+        var effector = bowl.Find(MixingBowlBuilder.EffectorName)!;
+        var liquid = bowl.Find(MixingBowlBuilder.LiquidName)!;
         cameraObject.AddComponent<LiquidDemoDriver>().Setup(liquid.GetComponent<ControlDeformers>()!, liquid.GetComponent<ColorLerp>()!, autoPlay);
         return new LiquidTestScene(camera, light, bowl, liquid, effector);
-    }
-
-    private static SceneObject BuildLiquid(World world, SceneObject effector)
-    {
-        // assembled inactive: the deformers take their rest shape when the object comes alive
-        var liquid = world.CreateObject("ControlLiquid", active: false);
-        liquid.Transform.Position = new Vector3(0f, LiquidLevel, 0f);
-        var renderer = liquid.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Disc(LiquidRadius, LiquidSegments, LiquidRings, horizontal: true);
-        renderer.Material = new Material("Liquid", ShaderKind.Putty)
-        {
-            Color = new Color(0.55f, 0.8f, 0.95f),
-            Gloss = 0.9f,
-            Translucency = 0.4f,
-        };
-        liquid.AddComponent<MeshCollider>();
-
-        var ripple = liquid.AddComponent<RippleDeformer>();
-        // negative so the rings run outwards from the middle as the phase advances
-        ripple.Frequency = -6f;
-        ripple.PeakMultiplier = 0.3f;
-        ripple.UseEffector = true;
-        ripple.Effector = effector;
-        // touchable until the first pour
-        ripple.Enabled = false;
-
-        liquid.AddComponent<MeshDeformer>();
-        liquid.AddComponent<MeshDeformerInput>();
-        liquid.AddComponent<ControlDeformers>();
-        liquid.AddComponent<ColorLerp>();
-        liquid.SetActive(true);
-        return liquid;
     }
 }
