@@ -1,6 +1,7 @@
 using PuttyLab.App.Api;
 using PuttyLab.App.Core;
 using PuttyLab.App.Core.Assets;
+using PuttyLab.App.UI.Browse;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.UI;
 
@@ -38,6 +39,7 @@ public static class ShellSceneBuilder
         viewObject.AddComponent<HoverFeedback>();
         viewObject.AddComponent<UIskinChange>();
         view.UISkin = skin;
+        BrowseTemplates.FillMissing(world, skin);
         ShellTemplates.FillMissing(world, skin, view);
 
         var bodyObject = world.CreateObject("UiBody", active: false);
