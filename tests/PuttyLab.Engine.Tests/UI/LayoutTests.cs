@@ -200,6 +200,32 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_fitted_block_inside_a_column_that_keeps_child_sizes_counts_with_its_fitted_size_on_the_first_layout()
+    {
+        var scene = new UiScene();
+        var scroll = UiFactory.CreateScrollView(scene.Root, "List", horizontal: false, vertical: true, size: new Vector2(800, 600));
+        var content = scroll.Content!;
+        var column = content.Object.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlWidth = true;
+        content.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var header = UiFactory.CreateRect(content.Object, "Header", new Vector2(0, 40));
+        // a block of rows sized by its own fitter, starting at the default 100 units
+        var block = UiFactory.CreateRect(content.Object, "Block");
+        block.Object.AddComponent<VerticalLayoutGroup>().ChildControlWidth = true;
+        block.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (int i = 0; i < 5; i++) UiFactory.CreateRect(block.Object, $"Row{i}", new Vector2(0, 300));
+        var after = UiFactory.CreateRect(content.Object, "After", new Vector2(0, 60));
+
+        scene.Frame();
+
+        Assert.Equal(1500f, block.Height, 3);
+        Assert.Equal(40f + 1500f + 60f, content.Height, 3);
+        Assert.Equal(40f, InGroup(block, content).Top, 3);
+        Assert.Equal(1540f, InGroup(after, content).Top, 3);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void Moving_a_child_between_groups_or_reordering_it_lays_both_out_in_the_same_frame()
     {
         var (scene, left, c) = Build<VerticalLayoutGroup>(new Vector2(300, 900), new(100, 100), new(100, 100), new(100, 100));

@@ -17,7 +17,19 @@ public sealed class ContentSizeFitter : UiComponent
         if (mode == FitMode.Unconstrained) return;
         var rt = Rect;
         float size = mode == FitMode.MinSize ? RectTransform.Get(rt.LayoutMin, axis) : RectTransform.Get(rt.LayoutPreferred, axis);
+        if (MathF.Abs(RectTransform.Get(rt.Size, axis) - size) < 1e-4f) return;
         rt.SetSizeWithCurrentAnchors((RectAxis)axis, size);
+    }
+
+    /// <summary>The size this fitter gives its rectangle along an axis, from the layout sizes of the current pass; false when it leaves that axis alone.</summary>
+    internal bool TryGetFittedSize(int axis, out float size)
+    {
+        var mode = axis == 0 ? _horizontal : _vertical;
+        size = 0f;
+        if (mode == FitMode.Unconstrained || !IsActiveAndEnabled) return false;
+        var rt = Rect;
+        size = mode == FitMode.MinSize ? RectTransform.Get(rt.LayoutMin, axis) : RectTransform.Get(rt.LayoutPreferred, axis);
+        return true;
     }
 
     private void Dirty()

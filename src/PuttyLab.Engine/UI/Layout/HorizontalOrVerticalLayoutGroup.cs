@@ -26,8 +26,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         if (!Controls(axis))
         {
-            // an uncontrolled child counts with the size it has
-            min = RectTransform.Get(child.Size, axis);
+            // an uncontrolled child counts with the size it has, or with the size its own fitter is about to give it
+            min = UncontrolledSize(child, axis);
             preferred = min;
             flexible = 0f;
         }
@@ -93,7 +93,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 float space = Math.Clamp(inner, min, flexible > 0f ? size : preferred);
                 float start = StartOffset(axis, space);
                 if (Controls(axis)) child.SetLayoutAxis(axis, start, space);
-                else child.SetLayoutAxisPosition(axis, start + (space - RectTransform.Get(child.Size, axis)) * alignment);
+                else PlaceUncontrolled(child, axis, start, space, alignment);
             }
             return;
         }
@@ -116,8 +116,20 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             ChildSizes(child, axis, out float min, out float preferred, out float flexible);
             float childSize = min + (preferred - min) * minToPreferred + flexible * flexibleMultiplier;
             if (Controls(axis)) child.SetLayoutAxis(axis, pos, childSize);
-            else child.SetLayoutAxisPosition(axis, pos + (childSize - RectTransform.Get(child.Size, axis)) * alignment);
+            else PlaceUncontrolled(child, axis, pos, childSize, alignment);
             pos += childSize + Spacing;
         }
+    }
+
+    private static float UncontrolledSize(RectTransform child, int axis) =>
+        child.Fitter is { } fitter && fitter.TryGetFittedSize(axis, out float fitted) ? fitted : RectTransform.Get(child.Size, axis);
+
+    // a fitted child is sized here too: placing it at its old size and resizing it afterwards would move it off its slot
+    private static void PlaceUncontrolled(RectTransform child, int axis, float position, float space, float alignment)
+    {
+        if (child.Fitter is { } fitter && fitter.TryGetFittedSize(axis, out float fitted))
+            child.SetLayoutAxis(axis, position + (space - fitted) * alignment, fitted);
+        else
+            child.SetLayoutAxisPosition(axis, position + (space - RectTransform.Get(child.Size, axis)) * alignment);
     }
 }
