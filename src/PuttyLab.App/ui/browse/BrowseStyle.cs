@@ -21,7 +21,7 @@ public static class BrowseStyle
     public const float CardShadowSpread = 22f;
     public const float CardShadowDrop = 10f;
     public const float NamePlateHeight = 64f;
-    public const float NameSize = 32f;
+    public const float NameSize = 34f;
     public const float RowTitleSize = 54f;
     public const float SeeAllSize = 36f;
     public const float CategoryIconSize = 92f;

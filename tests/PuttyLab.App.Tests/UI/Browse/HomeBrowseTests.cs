@@ -173,6 +173,27 @@ public class HomeBrowseTests
         Assert.Null(app.App.R._categoryStats);
     }
 
+    [Fact]
+    public void InArabicTheTitleLinesReadFromTheRightAndGoBackInEnglish()
+    {
+        using var app = Start();
+        var row = Row(app, "Fruits");
+        var icon = row.IconDisc!.Rect;
+        var seeAll = row.SeeAllButton!.Rect;
+        float iconLeft = icon.PixelRect.X, seeAllLeft = seeAll.PixelRect.X;
+
+        app.App.Notify("App.Language", "Arabic");
+        app.Host.Step();
+
+        Assert.True(row.Category_Text!.IsRightToLeft);
+        Assert.True(icon.PixelRect.X > seeAll.PixelRect.X, "the icon moved to the right of the see-all control");
+        Assert.Equal(app.World.Screen.Width - iconLeft - icon.PixelRect.Width, icon.PixelRect.X, 0.5f);
+
+        app.App.Notify("App.Language", "English");
+        app.Host.Step();
+        Assert.Equal((iconLeft, seeAllLeft), (icon.PixelRect.X, seeAll.PixelRect.X));
+    }
+
     /// <summary>Scrolls the home list until the control is on screen, as a user would.</summary>
     private static PuttyLab.Engine.Scene.SceneObject ScrollDown(ShellFixture app, PuttyLab.Engine.Scene.SceneObject control)
     {

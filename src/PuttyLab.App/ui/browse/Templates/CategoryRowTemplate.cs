@@ -39,6 +39,7 @@ public static class CategoryRowTemplate
         var title = root.CreateChild("Title").AddComponent<RectTransform>();
         title.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f),
             new Vector2(-2f * ShellStyle.Margin, BrowseStyle.RowTitleHeight));
+        title.Object.AddComponent<RightToLeftLine>();
 
         var disc = ShellUi.Placed(title.Object, "IconDisc", new Vector2(0f, 0.5f), new Vector2(BrowseStyle.CategoryIconSize),
             new Vector2(BrowseStyle.CategoryIconSize / 2f, 0f));

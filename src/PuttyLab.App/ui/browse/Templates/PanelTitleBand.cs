@@ -16,6 +16,7 @@ public static class PanelTitleBand
         var band = panel.CreateChild("TitleBand").AddComponent<RectTransform>();
         band.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -ShellStyle.HeaderHeight - 10f),
             new Vector2(-2f * ShellStyle.Margin, BrowseStyle.PanelTitleHeight));
+        band.Object.AddComponent<RightToLeftLine>();
 
         float side = BrowseStyle.CategoryIconSize + 12f;
         var disc = ShellUi.Placed(band.Object, "IconDisc", new Vector2(0f, 0.5f), new Vector2(side), new Vector2(side / 2f, 0f));
