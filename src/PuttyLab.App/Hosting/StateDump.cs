@@ -84,7 +84,7 @@ public static class StateDump
         var label = control.Object.GetComponentInChildren<Label>();
         var rect = control.GetComponent<RectTransform>()?.PixelRect ?? default;
         w.WriteStartObject();
-        w.WriteString("path", control.Object.Path);
+        w.WriteString("path", UniquePath(control.Object));
         w.WriteString("type", control.GetType().Name);
         WriteTextOrNull(w, "key", label is null ? null : app?.LabelKey(label));
         WriteTextOrNull(w, "text", label?.Text);
@@ -96,6 +96,22 @@ public static class StateDump
         w.WriteEndArray();
         w.WriteBoolean("interactable", IsInteractable(control));
         w.WriteEndObject();
+    }
+
+    /// <summary>The object's path, with a sibling number where siblings share a name (cards in a row), so every control has its own.</summary>
+    public static string UniquePath(SceneObject o)
+    {
+        string own = o.Name;
+        var siblings = o.Parent?.Children ?? o.World.Roots;
+        int same = 0, index = 0;
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            if (siblings[i].Name != o.Name) continue;
+            if (siblings[i] == o) index = same;
+            same++;
+        }
+        if (same > 1) own += $"[{index}]";
+        return o.Parent is null ? own : UniquePath(o.Parent) + "/" + own;
     }
 
     private static bool IsInteractable(UiComponent control) => control switch
