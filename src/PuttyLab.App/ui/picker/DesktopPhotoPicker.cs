@@ -37,6 +37,8 @@ public sealed class DesktopPhotoPicker : IPhotoPicker
     {
         var picker = new DesktopPhotoPicker(world, options);
         world.SetService<IPhotoPicker>(picker);
+        // a chooser window must not outlive the toy
+        world.Quitting += picker.Close;
         var dropped = world.TryGetService<DroppedFiles>();
         if (dropped is null)
         {
@@ -95,6 +97,17 @@ public sealed class DesktopPhotoPicker : IPhotoPicker
         inApp?.Close();
         Deliver(path);
         return true;
+    }
+
+    /// <summary>Takes the open chooser away, if any, without an answer: the toy is closing.</summary>
+    public void Close()
+    {
+        _chosen = null;
+        _system?.Abandon();
+        _system = null;
+        var inApp = InAppChooser;
+        _inApp = null;
+        inApp?.Close();
     }
 
     /// <summary>Hands over what a chooser answered since the last frame; runs on the main thread each frame.</summary>

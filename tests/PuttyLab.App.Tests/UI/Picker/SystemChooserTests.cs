@@ -105,6 +105,25 @@ public sealed class SystemChooserTests
         Assert.True(rig.App.Lines.Contains("are shown instead"));
     }
 
+    [SkippableFact]
+    public void Quitting_the_toy_closes_the_open_chooser()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "the stand-in chooser is a shell script");
+        using var rig = new PickerRig(chooserScript: """
+            echo $$ > "$(dirname "$0")/pid.txt"
+            exec sleep 60
+            """);
+        string pidFile = Path.Combine(rig.Folder, "pid.txt");
+        rig.Pick();
+        rig.StepUntil(() => File.Exists(pidFile) && File.ReadAllText(pidFile).EndsWith('\n'), "the chooser to start");
+        using var chooser = System.Diagnostics.Process.GetProcessById(int.Parse(File.ReadAllText(pidFile)));
+
+        rig.App.World.NotifyQuitting();
+
+        Assert.True(chooser.WaitForExit(10_000), "the chooser is still open");
+        Assert.False(rig.Picker.IsOpen);
+    }
+
     private static PickerRig MissingProgramRig()
     {
         var rig = new PickerRig(chooserScript: "exit 0");
