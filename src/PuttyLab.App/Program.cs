@@ -1,4 +1,5 @@
 using PuttyLab.App.Hosting;
+using PuttyLab.App.UI.Picker;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Input.Scripting;
 using PuttyLab.Engine.Raylib.Hosting;
@@ -61,6 +62,9 @@ public static class Program
 
             // the quit question asks the host to close
             session.World.SetService<PuttyLab.Engine.Runtime.IHost>(host);
+            // before the scene, so the picker's Escape is handled before the screens see it
+            DesktopPhotoPicker.Install(session.World,
+                Environment.GetEnvironmentVariable("PUTTYLAB_PICKER") == "app" ? DesktopPhotoPickerOptions.InAppOnly : null);
             session.LoadFirstScene();
             host.BeforeFrame += session.BeforeFrame;
             host.Run();

@@ -35,6 +35,9 @@ public sealed partial class PuttyControllerNew
     /// <summary>True while the photo picker waits for the user.</summary>
     public bool IsPickerOpen { get; private set; }
 
+    private int _pictureLoads;
+    private int _pendingPictures;
+
     /// <summary>Draws the background texture of a new shape putty; tests give a seeded one.</summary>
     public Random Random { get; set; } = new();
 
@@ -289,16 +292,52 @@ public sealed partial class PuttyControllerNew
         IsPickerOpen = false;
         Log.Info("Image path: " + path);
         if (string.IsNullOrEmpty(path)) return;
-        Texture picture;
+        PutPictureOnPutty(path, maxSize);
+    }
+
+    /// <summary>
+    /// Loads the picture at <paramref name="path"/>, scaled so neither side exceeds <paramref name="maxSize"/>,
+    /// and gives it to the putty on screen. Big pictures arrive some frames later; when several are on their
+    /// way the last one asked for wins. A picture that cannot be loaded leaves the putty as it looks.
+    /// </summary>
+    public void PutPictureOnPutty(string path, int maxSize)
+    {
+        int load = ++_pictureLoads;
+        var picture = GalleryPicture.Load(path, maxSize);
+        if (picture.IsCompleted) ShowLoadedPicture(picture, path, load);
+        else StartSequence(AwaitPicture(picture, path, load));
+    }
+
+    /// <summary>True while a picture is being loaded on a worker thread.</summary>
+    public bool IsLoadingPicture => _pendingPictures > 0;
+
+    private IEnumerator AwaitPicture(Task<Texture> picture, string path, int load)
+    {
+        _pendingPictures++;
         try
         {
-            picture = TextureLoader.LoadFile(path, maxSize);
+            while (!picture.IsCompleted) yield return null;
         }
-        catch (TextureLoadException)
+        finally
+        {
+            _pendingPictures--;
+        }
+        ShowLoadedPicture(picture, path, load);
+    }
+
+    private void ShowLoadedPicture(Task<Texture> loading, string path, int load)
+    {
+        if (!loading.IsCompletedSuccessfully)
         {
             Log.Warning("Couldn't load texture from " + path);
+            var failure = loading.Exception?.InnerException;
+            if (failure is TextureLoadException refused) Log.Info(refused.Message);
+            else if (failure is not null) Log.Error($"Loading the picture failed: {failure}");
             return;
         }
+        // a later pick has superseded this one
+        if (load != _pictureLoads) return;
+        var picture = loading.Result;
         var w = W;
         if (w.CurrentPuttyHandler is Component softBody) ShowPicture(softBody.Object, picture);
         if (w.SpecialClay is { } clay) ShowPicture(clay, picture);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PuttyLab.Engine.Audio;
 using PuttyLab.Engine.Graphics;
+using PuttyLab.Engine.Input;
 using PuttyLab.Engine.Raylib.Audio;
 using PuttyLab.Engine.Raylib.Capture;
 using PuttyLab.Engine.Raylib.Input;
@@ -35,6 +36,8 @@ public sealed class RaylibHost : IHost, IDisposable
         if (Options.FixedDeltaTime is { } fixedDt && !(fixedDt > 0f)) throw new ArgumentException("A fixed frame time must be positive.", nameof(options));
         World = world ?? new World();
         Emulator = new DesktopTouchEmulator(World.Input);
+        DroppedFiles = World.TryGetService<DroppedFiles>() ?? new DroppedFiles();
+        World.SetService(DroppedFiles);
     }
 
     public RaylibHostOptions Options { get; }
@@ -42,6 +45,8 @@ public sealed class RaylibHost : IHost, IDisposable
     public bool ShouldExit { get; private set; }
     public bool IsOpen => _open && !_closed;
     public DesktopTouchEmulator Emulator { get; }
+    /// <summary>Files dropped onto the window, also the world's <see cref="Engine.Input.DroppedFiles"/> service.</summary>
+    public DroppedFiles DroppedFiles { get; }
     /// <summary>Time from one frame's start to the next, pacing included: what the user sees.</summary>
     public FrameTimeStats FrameTimes { get; } = new();
     /// <summary>Time a frame spends on input, update and drawing, without the wait for the next one.</summary>
@@ -129,6 +134,7 @@ public sealed class RaylibHost : IHost, IDisposable
 
         BeforeFrame?.Invoke(World.Time.UnscaledTime + dt);
         _reader!.Poll(dt);
+        ReadDroppedFiles();
         UpdateScreen();
         _audio?.Update();
 
@@ -176,6 +182,14 @@ public sealed class RaylibHost : IHost, IDisposable
             // fingers held when the window lost the mouse would otherwise stay down for ever
             if (paused) Emulator.ReleaseHeld();
         }
+    }
+
+    private void ReadDroppedFiles()
+    {
+        if (!Rl.IsFileDropped()) return;
+        var paths = Rl.GetDroppedFiles();
+        for (int i = 0; i < paths.Length; i++)
+            if (!string.IsNullOrEmpty(paths[i])) DroppedFiles.Add(paths[i]);
     }
 
     private void UpdateScreen()

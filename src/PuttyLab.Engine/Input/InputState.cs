@@ -56,6 +56,17 @@ public sealed class InputState
     public bool ShiftHeld => KeyHeld(Key.LeftShift) || KeyHeld(Key.RightShift);
     public bool ControlHeld => KeyHeld(Key.LeftControl) || KeyHeld(Key.RightControl);
 
+    /// <summary>
+    /// Marks this frame's press of <paramref name="key"/> as handled: components updated later in the frame see
+    /// no press (a dialog's Escape must not also leave the screen behind it). True if there was a press to take.
+    /// </summary>
+    public bool ConsumeKeyPress(Key key)
+    {
+        if (!_keysPressed[(int)key]) return false;
+        _keysPressed[(int)key] = false;
+        return true;
+    }
+
     /// <summary>Text typed this frame.</summary>
     public string TypedText => _typedText;
 
