@@ -30,6 +30,9 @@ public sealed class Mesh
     private int[] _triangles;
     // vertex → first vertex at the same position, for smoothing across texture seams; built on demand
     private int[]? _weldMap;
+    // the gather table for the current triangles (welded or not), made on the first recalculation
+    private SmoothNormals? _smooth;
+    private bool _smoothWelded;
 
     public Mesh(string name, Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
     {
@@ -41,7 +44,7 @@ public sealed class Mesh
         _colors = colors;
         Validate(_vertices, _triangles, _normals, _uv, _colors);
         RecalculateBounds();
-        if (normals is null) RecalculateNormals();
+        if (normals is null) { ScatterNormals(SmoothAcrossSeams ? WeldMap() : null); Version++; }
     }
 
     private Mesh(Mesh source)
@@ -137,6 +140,7 @@ public sealed class Mesh
         Validate(_vertices, triangles, _normals, _uv, _colors);
         _triangles = triangles;
         _weldMap = null;
+        _smooth = null;
         TopologyVersion++;
         Version++;
     }
@@ -153,8 +157,9 @@ public sealed class Mesh
         _uv = t;
         _colors = colors;
         _weldMap = null;
+        _smooth = null;
         RecalculateBounds();
-        if (normals is null) RecalculateNormals();
+        if (normals is null) { ScatterNormals(SmoothAcrossSeams ? WeldMap() : null); Version++; }
         TopologyVersion++;
         Version++;
     }
@@ -209,12 +214,28 @@ public sealed class Mesh
     /// Smooth normals: each vertex gets the sum of the face normals round it, weighted by face area, made unit
     /// length. A vertex that no triangle uses gets a zero normal. Allocates nothing after the first call.
     /// </summary>
+    /// <remarks>
+    /// A mesh whose normals are asked for is one that changes shape: it gets a <see cref="SmoothNormals"/>
+    /// table (a gather, split over cores when large). The one-off pass of a new mesh with no normals given is
+    /// a plain scatter that needs no table; both give the same normals bit for bit.
+    /// </remarks>
     public void RecalculateNormals()
+    {
+        var map = SmoothAcrossSeams ? WeldMap() : null;
+        if (_smooth is null || _smoothWelded != (map is not null))
+        {
+            _smooth = new SmoothNormals(_triangles, _vertices.Length, map);
+            _smoothWelded = map is not null;
+        }
+        _smooth.Recalculate(_vertices, _normals);
+        Version++;
+    }
+
+    private void ScatterNormals(int[]? map)
     {
         var v = _vertices;
         var n = _normals;
         var tris = _triangles;
-        var map = SmoothAcrossSeams ? WeldMap() : null;
         Array.Clear(n);
         for (int i = 0; i < tris.Length; i += 3)
         {
@@ -236,7 +257,6 @@ public sealed class Mesh
         if (map is not null)
             for (int i = 0; i < n.Length; i++)
                 if (map[i] != i) n[i] = n[map[i]];
-        Version++;
     }
 
     /// <summary>The triangles as 16-bit indices for the host's index buffer.</summary>
