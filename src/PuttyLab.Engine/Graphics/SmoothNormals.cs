@@ -143,6 +143,15 @@ public sealed class SmoothNormals
     }
 
     /// <summary>
+    /// A pass after about <paramref name="moved"/> vertices moved is coming soon: if it will be a full pass on
+    /// a mesh large enough to share out, the helper threads get up meanwhile.
+    /// </summary>
+    public void Prepare(int moved)
+    {
+        if (_faces.Length - 1 >= ParallelTriangles && IsFullPass(moved)) ParallelChunks.Shared.WakeHelpers();
+    }
+
+    /// <summary>
     /// After the listed vertices moved: new face normals round them and new normals for every vertex of those
     /// faces, exactly what <see cref="Recalculate"/> would give. The other face normals must still be the ones
     /// the last pass over these same arrays left, that is, nothing else moved since. Indices out of range are
@@ -151,8 +160,7 @@ public sealed class SmoothNormals
     public void RecalculateAround(Vector3[] vertices, Vector3[] normals, ReadOnlySpan<int> moved)
     {
         RequireVertexArrays(vertices, normals);
-        // beyond about a sixth of the mesh, marking and gathering costs more than the plain pass
-        if (_welded || moved.Length * 6 > _vertexCount) { Recalculate(vertices, normals); return; }
+        if (IsFullPass(moved.Length)) { Recalculate(vertices, normals); return; }
         if (moved.Length == 0) return;
         if (_vertexMark.Length != _vertexCount)
         {
@@ -204,6 +212,9 @@ public sealed class SmoothNormals
         }
     }
 
+    // beyond about a sixth of the mesh, marking and gathering costs more than the plain pass
+    private bool IsFullPass(int moved) => _welded || moved * 6 > _vertexCount;
+
     // the most slots that most vertices fill: a vertex with more triangles takes the slower list route
     private int SlotCount(int[] owner)
     {
@@ -245,9 +256,11 @@ public sealed class SmoothNormals
         var va = LoadVertex(ref v, a, last);
         var e1 = LoadVertex(ref v, c, last) - va;
         var e2 = LoadVertex(ref v, b, last) - va;
-        // w holds the next vertex's x, or 0; it ends as a product minus itself, 0, and is never read
-        var temp = Vector128.Shuffle(e1, Vector128.Create(1, 2, 0, 3)) * Vector128.Shuffle(e2, Vector128.Create(2, 0, 1, 3));
-        return temp - Vector128.Shuffle(e1, Vector128.Create(2, 0, 1, 3)) * Vector128.Shuffle(e2, Vector128.Create(1, 2, 0, 3));
+        // (e1 · e2.yzx − e1.yzx · e2).yzx: lane by lane the products and difference of Vector3.Cross, one shuffle fewer;
+        // w holds the next vertex's x, or 0, and ends as a product minus itself, 0, never read
+        var yzx = Vector128.Create(1, 2, 0, 3);
+        var inner = e1 * Vector128.Shuffle(e2, yzx) - Vector128.Shuffle(e1, yzx) * e2;
+        return Vector128.Shuffle(inner, yzx);
     }
 
     // four floats in one load; the last vertex has nothing after it to read, so it is read as three

@@ -15,8 +15,9 @@ namespace PuttyLab.Engine.Runtime;
 /// </remarks>
 public sealed class ParallelChunks : IDisposable
 {
-    // helpers keep looking for work this long after a run before they sleep: passes often come in pairs
-    private static readonly long SpinTicks = Stopwatch.Frequency / 20_000;
+    // helpers keep looking for work this long after a run or a wake-up before they sleep: the passes of one
+    // frame come close together, and waking a sleeping thread can take longer than a pass
+    private static readonly long SpinTicks = Stopwatch.Frequency / 5_000;
 
     private readonly object _gate = new();
     private readonly int _helperCount;
@@ -25,6 +26,7 @@ public sealed class ParallelChunks : IDisposable
     // run number in the high half, next chunk to hand out in the low half: one compare-exchange claims a chunk of this run only
     private long _ticket;
     private int _run;
+    private int _wake;
     private int _done;
     private int _busy;
     private Exception? _failure;
@@ -83,6 +85,20 @@ public sealed class ParallelChunks : IDisposable
         }
     }
 
+    /// <summary>
+    /// Gets sleeping helpers up for a run that is about to come, so that their waking overlaps the caller's
+    /// own work instead of the run. Costs nothing much when they are awake already.
+    /// </summary>
+    public void WakeHelpers()
+    {
+        if (_helperCount == 0 || _stopped) return;
+        lock (_gate)
+        {
+            _wake++;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
     /// <summary>Lets the helpers end; later runs are done on the caller's thread alone.</summary>
     public void Dispose()
     {
@@ -127,17 +143,22 @@ public sealed class ParallelChunks : IDisposable
 
     private int NextRun(int seen)
     {
-        long until = Stopwatch.GetTimestamp() + SpinTicks;
-        while (Stopwatch.GetTimestamp() < until)
+        int wake = Volatile.Read(ref _wake);
+        while (true)
         {
-            int run = Volatile.Read(ref _run);
-            if (run != seen || _stopped) return run;
-            Thread.SpinWait(8);
-        }
-        lock (_gate)
-        {
-            while (_run == seen && !_stopped) Monitor.Wait(_gate);
-            return _run;
+            long until = Stopwatch.GetTimestamp() + SpinTicks;
+            while (Stopwatch.GetTimestamp() < until)
+            {
+                int run = Volatile.Read(ref _run);
+                if (run != seen || _stopped) return run;
+                Thread.SpinWait(8);
+            }
+            lock (_gate)
+            {
+                while (_run == seen && _wake == wake && !_stopped) Monitor.Wait(_gate);
+                if (_run != seen || _stopped) return _run;
+                wake = _wake;
+            }
         }
     }
 }

@@ -34,6 +34,8 @@ public class ParallelChunksTests
         for (int round = 0; round < 200; round++)
         {
             int chunks = round % 17;
+            // a heads-up now and then, as the passes give one ahead of a large run
+            if (round % 5 == 0) runner.WakeHelpers();
             var job = new CountingJob(chunks);
             runner.Run(job, chunks);
             Assert.All(job.Runs, count => Assert.Equal(1, count));
@@ -58,7 +60,7 @@ public class ParallelChunksTests
     }
 
     [Fact]
-    public void Chunk_that_throws_fails_the_run_after_the_other_chunks_and_the_runner_goes_on()
+    public void Chunk_that_throws_fails_the_run_after_the_other_chunks_and_the_runner_goes_on_even_without_helpers()
     {
         using var runner = new ParallelChunks(3);
         var failing = new CountingJob(20, throwIn: 13);
@@ -69,5 +71,12 @@ public class ParallelChunksTests
         var next = new CountingJob(20);
         runner.Run(next, 20);
         Assert.All(next.Runs, count => Assert.Equal(1, count));
+
+        // once the helpers are let go, the caller does it all
+        runner.Dispose();
+        runner.WakeHelpers();
+        var alone = new CountingJob(20);
+        runner.Run(alone, 20);
+        Assert.All(alone.Runs, count => Assert.Equal(1, count));
     }
 }

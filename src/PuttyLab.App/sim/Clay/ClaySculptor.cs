@@ -201,6 +201,12 @@ public abstract class ClaySculptor : NewPuttyElement, ISculptedClay, IPuttyIngre
         if (deformingMesh is { } mesh) SurfaceOf(mesh).VerticesMoved(moved);
     }
 
+    /// <summary>Normal upkeep for this clay's own mesh is coming soon, after about <paramref name="moved"/> vertices move.</summary>
+    protected void PrepareOwnNormals(int moved)
+    {
+        if (deformingMesh is { } mesh) SurfaceOf(mesh).Prepare(moved);
+    }
+
     /// <summary>"Sandy" loops while the primary pointer is held in game; "plukh" when it lifts, and the loop stops.</summary>
     protected void PlaySounds()
     {

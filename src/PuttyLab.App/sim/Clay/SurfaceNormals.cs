@@ -41,6 +41,9 @@ internal sealed class SurfaceNormals
         Finish();
     }
 
+    /// <summary>An update after about <paramref name="moved"/> vertices moved is coming soon (see <see cref="SmoothNormals.Prepare"/>).</summary>
+    public void Prepare(int moved) => _normals.Prepare(moved);
+
     /// <summary>Every face and every normal again.</summary>
     public void RecalculateAll()
     {

@@ -27,6 +27,7 @@ public sealed class sculptmagic : ClaySculptor
     public float uniformScale = 1f;
 
     private int[] _moved = [];
+    private int _lastMoved;
 
     protected override void OnEnabled()
     {
@@ -83,6 +84,8 @@ public sealed class sculptmagic : ClaySculptor
         var mesh = deformingMesh;
         if (mesh is null || mesh.VertexCount != displacedVertices.Length) return;
         float dt = Time.DeltaTime;
+        // as many move as last time, most likely: a large pass gets its helper threads up while the springs step
+        PrepareOwnNormals(_lastMoved);
         int moved;
         if (dt > 0f)
         {
@@ -93,6 +96,7 @@ public sealed class sculptmagic : ClaySculptor
             moved = VertexSpring.StepAll(displacedVertices, vertexVelocities, originalVertices, mesh.Vertices, _moved, t, uniformScale, springForce, damping);
         }
         else moved = CopyChanged(mesh);
+        _lastMoved = moved;
         OwnVerticesMoved(_moved.AsSpan(0, moved));
     }
 
