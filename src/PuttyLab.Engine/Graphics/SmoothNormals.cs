@@ -306,6 +306,16 @@ public sealed class SmoothNormals
     {
         // from +0, as the scatter starts: a sum that starts at +0 never becomes −0, so the zero padding changes nothing
         var sum = Vector128<float>.Zero;
+        if (count == 6)
+        {
+            // the usual row of a smooth surface, written out: the loop's own counting costs as much as the adds
+            sum += Unsafe.Add(ref faces, row);
+            sum += Unsafe.Add(ref faces, Unsafe.Add(ref row, 1));
+            sum += Unsafe.Add(ref faces, Unsafe.Add(ref row, 2));
+            sum += Unsafe.Add(ref faces, Unsafe.Add(ref row, 3));
+            sum += Unsafe.Add(ref faces, Unsafe.Add(ref row, 4));
+            return sum + Unsafe.Add(ref faces, Unsafe.Add(ref row, 5));
+        }
         for (int s = 0; s < count; s++) sum += Unsafe.Add(ref faces, Unsafe.Add(ref row, s));
         return sum;
     }
