@@ -29,14 +29,8 @@ public class HomeScrollBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var log = new Log();
-        _host = new HeadlessHost(world: new World(log));
+        _host = BenchApp.CreateHost(out var settings, out var log);
         var world = _host.World;
-        var settings = SettingsStore.InMemory(log);
-        settings.SetInt(GDPRCompliance.AgreedKey, 1);
-        world.SetService(settings);
-        world.SetService(new DeviceInfo("bench", "Bench", "English", "1.0.0"));
-        world.SetService(TextResources.ForApp());
 
         var assets = new AppAssets();
         var scene = AppSceneBuilder.Build(world, assets);

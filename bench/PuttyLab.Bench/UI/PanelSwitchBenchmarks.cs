@@ -24,14 +24,8 @@ public class PanelSwitchBenchmarks
 
     private void BuildApp()
     {
-        var log = new Log();
-        _host = new HeadlessHost(world: new World(log));
+        _host = BenchApp.CreateHost(out var settings, out var log);
         var world = _host.World;
-        var settings = SettingsStore.InMemory(log);
-        settings.SetInt(GDPRCompliance.AgreedKey, 1);
-        world.SetService(settings);
-        world.SetService(new DeviceInfo("bench", "Bench", "English", "1.0.0"));
-        world.SetService(TextResources.ForApp());
         var scene = AppSceneBuilder.Build(world, new AppAssets());
         var shell = ShellSceneBuilder.Build(scene, ShellSceneBuilder.CreateSkin(settings, new CategoryColorsScriptable(log)));
         _view = shell.View;
