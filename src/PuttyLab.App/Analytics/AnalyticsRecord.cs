@@ -6,25 +6,30 @@ using PuttyLab.App.Model;
 namespace PuttyLab.App.Analytics;
 
 /// <summary>
-/// One line of the analytics file and body of the events post: an event, a profile change or a counter step,
-/// by the device's analytics identity, at a time, from one of the two services ("product" or "engine").
+/// One line of the analytics file, and one event of the events post: a named event, a counter step or a profile
+/// change ("track", "increment", "profile"), by the device's analytics identity, at a time, from one of the
+/// services ("product", "engine", "attribution").
 /// </summary>
 public static class AnalyticsRecord
 {
-    public const string EventType = "event";
-    public const string ProfileType = "profile";
-    public const string IncrementType = "increment";
+    public const string TrackKind = "track";
+    public const string IncrementKind = "increment";
+    /// <summary>Kept in the file only: the server knows the device's name from its registration.</summary>
+    public const string ProfileKind = "profile";
 
-    public static string Write(string type, string service, string uid, string name, IReadOnlyDictionary<string, object?>? properties, DateTimeOffset time)
+    /// <summary>The kinds the server's events endpoint takes.</summary>
+    public static bool IsUploaded(string kind) => kind is TrackKind or IncrementKind;
+
+    public static string Write(string kind, string service, string uid, string name, IReadOnlyDictionary<string, object?>? properties, DateTimeOffset time)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JsonForms.Encoder }))
         {
             w.WriteStartObject();
-            w.WriteString("type", type);
+            w.WriteString("event", name);
+            w.WriteString("kind", kind);
             w.WriteString("service", service);
             w.WriteString("uid", uid);
-            w.WriteString("name", name);
             w.WriteString("time", time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             w.WriteStartObject("properties");
             if (properties is not null)

@@ -14,7 +14,7 @@ public sealed class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly List<string> _pending = new();
+    private readonly List<(string Kind, string Json)> _pending = new();
     private readonly string? _path;
     private readonly SettingsStore? _settings;
     private readonly Func<APIs?> _client;
@@ -47,30 +47,29 @@ public sealed class AnalyticsService
     public IReadOnlyList<Task<ApiOutcome>> Uploads => _uploads;
     private readonly List<Task<ApiOutcome>> _uploads = new();
 
-    public void Record(string type, string service, string name, IReadOnlyDictionary<string, object?>? properties = null) =>
-        _pending.Add(AnalyticsRecord.Write(type, service, Uid, name, properties, _clock()));
+    public void Record(string kind, string service, string name, IReadOnlyDictionary<string, object?>? properties = null) =>
+        _pending.Add((kind, AnalyticsRecord.Write(kind, service, Uid, name, properties, _clock())));
 
-    /// <summary>Writes what is waiting to the file and, when sharing is on, posts each record.</summary>
+    /// <summary>Writes what is waiting to the file and, when sharing is on, posts the events in one batch.</summary>
     public void Flush()
     {
         if (_pending.Count == 0) return;
-        var lines = _pending.ToArray();
+        var records = _pending.ToArray();
         _pending.Clear();
-        Append(lines);
+        Append(records.Select(r => r.Json));
         if (!AnalyticsSharing.IsAllowed(_settings) || _client() is not { } client) return;
+        var uploaded = records.Where(r => AnalyticsRecord.IsUploaded(r.Kind)).Select(r => r.Json).ToArray();
+        if (uploaded.Length == 0) return;
         _uploads.RemoveAll(t => t.IsCompleted);
-        foreach (string line in lines)
+        var upload = client.PostEvent("{\"events\":[" + string.Join(",", uploaded) + "]}");
+        _uploads.Add(upload);
+        upload.ContinueWith(t =>
         {
-            var upload = client.PostEvent(line);
-            _uploads.Add(upload);
-            upload.ContinueWith(t =>
-            {
-                if (!t.Result.Succeeded) _log.Warning(t.Result.LogLine(ApiPaths.Events));
-            }, TaskScheduler.Default);
-        }
+            if (!t.Result.Succeeded) _log.Warning(t.Result.LogLine(ApiPaths.Events));
+        }, TaskScheduler.Default);
     }
 
-    private void Append(string[] lines)
+    private void Append(IEnumerable<string> lines)
     {
         if (_path is null) return;
         try

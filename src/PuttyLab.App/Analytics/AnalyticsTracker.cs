@@ -12,14 +12,14 @@ public sealed class AnalyticsTracker : Component
     public void TrackEvent(string Myevent)
     {
         var analytics = AnalyticsService.Of(World);
-        analytics.Record(AnalyticsRecord.EventType, Service, Myevent);
+        analytics.Record(AnalyticsRecord.TrackKind, Service, Myevent);
         analytics.Flush();
     }
 
     public void TrackEventWithProperites(string Myevent, IReadOnlyDictionary<string, object?> Properties)
     {
         var analytics = AnalyticsService.Of(World);
-        analytics.Record(AnalyticsRecord.EventType, Service, Myevent, Properties);
+        analytics.Record(AnalyticsRecord.TrackKind, Service, Myevent, Properties);
         analytics.Flush();
     }
 

@@ -60,7 +60,7 @@ public sealed class AttributionStarter : Component
         };
         Log.Info($"Attribution: {(first ? "first start" : "app open")}, organic, store '{conversion["store"]}'.");
         var analytics = AnalyticsService.Of(World);
-        analytics.Record(AnalyticsRecord.EventType, Service, first ? "conversion" : "app_open", conversion);
+        analytics.Record(AnalyticsRecord.TrackKind, Service, first ? "conversion" : "app_open", conversion);
         analytics.Flush();
     }
 

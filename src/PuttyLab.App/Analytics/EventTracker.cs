@@ -20,20 +20,20 @@ public sealed class EventTracker : Component
 
     public void TrackEvent(string Myevent)
     {
-        Analytics.Record(AnalyticsRecord.EventType, Service, Myevent);
+        Analytics.Record(AnalyticsRecord.TrackKind, Service, Myevent);
         Analytics.Flush();
     }
 
     public void TrackEventWithProperites(string Myevent, IReadOnlyDictionary<string, object?> Properties)
     {
-        Analytics.Record(AnalyticsRecord.EventType, Service, Myevent, Properties);
+        Analytics.Record(AnalyticsRecord.TrackKind, Service, Myevent, Properties);
         Analytics.Flush();
     }
 
     /// <summary>Adds 1 to the profile's counter of that name.</summary>
     public void TrackIncrementalEvent(string Myevent)
     {
-        Analytics.Record(AnalyticsRecord.IncrementType, Service, Myevent, new Dictionary<string, object?> { ["by"] = 1 });
+        Analytics.Record(AnalyticsRecord.IncrementKind, Service, Myevent, new Dictionary<string, object?> { ["by"] = 1 });
         Analytics.Flush();
     }
 
@@ -59,7 +59,7 @@ public sealed class EventTracker : Component
         var analytics = Analytics;
         analytics.Uid = World.TryGetService<SettingsStore>()?.GetString(UidKey, "") ?? "";
         string name = World.TryGetService<DeviceInfo>()?.DeviceName ?? DeviceInfo.SystemDeviceName();
-        analytics.Record(AnalyticsRecord.ProfileType, Service, "name", new Dictionary<string, object?> { ["name"] = name });
+        analytics.Record(AnalyticsRecord.ProfileKind, Service, "name", new Dictionary<string, object?> { ["name"] = name });
         analytics.Flush();
     }
 

@@ -25,10 +25,10 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public Task<Uri?> Address { get; private set; }
     public bool StartedHere { get; private set; }
 
-    public static EmbeddedServer Start(Uri address, string dataDir, Log log, Starter starter, HttpMessageHandler? probeHandler = null)
+    public static EmbeddedServer Start(Uri address, string dataDir, Log log, Starter starter, HttpMessageHandler? probe = null)
     {
         var server = new EmbeddedServer(Task.FromResult<Uri?>(null));
-        server.Address = Task.Run(() => server.FindOrStart(address, dataDir, log, starter, probeHandler));
+        server.Address = Task.Run(() => server.FindOrStart(address, dataDir, log, starter, probe));
         return server;
     }
 

@@ -1,3 +1,4 @@
+using PuttyLab.App.Api;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Sim;
@@ -62,6 +63,7 @@ public sealed class AppSession : IDisposable
         {
             var world = new World(log);
             platform.RegisterIn(world);
+            ApiClientSetup.Register(world, ServerStartup.Open(options.Server ?? ServerChoice.Embedded, platform.DataFolder, log, EmbeddedStarter));
             // the pictures are made (or read from the cache) while the host opens its window
             var assets = Task.Run(() => AppAssets.Load(platform.DataFolder, log));
             return new AppSession(options, platform, world, script, assets);
@@ -131,11 +133,23 @@ public sealed class AppSession : IDisposable
         }
     }
 
+    /// <summary>How this build starts its own server for the embedded default.</summary>
+    internal static EmbeddedServer.Starter? EmbeddedStarter { get; set; }
+
+    // an embedded server still starting or answering is given a few seconds to stop before the log closes
+    private void StopServer()
+    {
+        if (World.TryGetService<ServerLink>() is not { } link) return;
+        if (!link.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5)))
+            World.Log.Warning("The embedded server did not stop within 5 s.");
+    }
+
     public void Dispose()
     {
         // a session given up before its scene was built still lets its asset build finish before the log closes
         try { _assets.Wait(); }
         catch (AggregateException) { }
+        StopServer();
         Platform.Dispose();
     }
 }

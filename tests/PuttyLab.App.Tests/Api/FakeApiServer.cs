@@ -37,6 +37,15 @@ public sealed class FakeApiServer : HttpMessageHandler
         .Answer(ApiPaths.Featured, HttpStatusCode.OK, featuredJson)
         .Answer(ApiPaths.FeedSubmit, HttpStatusCode.OK, """{"status":200}""");
 
+    /// <summary>Answers the path with a text that is sent as it is, not enciphered.</summary>
+    public FakeApiServer AnswerRaw(string path, HttpStatusCode status, string text)
+    {
+        _raw[path] = (status, text);
+        return this;
+    }
+
+    private readonly ConcurrentDictionary<string, (HttpStatusCode Status, string Text)> _raw = new();
+
     public Received[] Seen(string path) => Requests.Where(r => r.Path == path).ToArray();
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
@@ -51,6 +60,7 @@ public sealed class FakeApiServer : HttpMessageHandler
         var received = new Received(path, headers, request.Content?.Headers.ContentType?.ToString() ?? "", wire, deviceId, json);
         Requests.Enqueue(received);
 
+        if (_raw.TryGetValue(path, out var raw)) return new HttpResponseMessage(raw.Status) { Content = new StringContent(raw.Text) };
         if (deviceId is null || !_answers.TryGetValue(path, out var answer)) return new HttpResponseMessage(HttpStatusCode.NotFound);
         var (status, reply) = answer(received);
         return new HttpResponseMessage(status)
