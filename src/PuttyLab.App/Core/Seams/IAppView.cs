@@ -6,7 +6,7 @@ namespace PuttyLab.App.Core;
 /// </summary>
 public interface IAppView
 {
-    /// <summary>True while a putty is open for play.</summary>
+    /// <summary>Playing rather than browsing.</summary>
     bool inGame();
 
     /// <summary>
