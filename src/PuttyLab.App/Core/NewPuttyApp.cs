@@ -116,8 +116,11 @@ public sealed class NewPuttyApp : Component
             return;
         }
         // once the user has said yes the picker opens without asking again
-        view.OpenDynamicPopUp(() => Dispatch(path, target, data), static () => { },
-            "Camera Access Title", "Camera Access Message", "OK", "Close", "", false, false);
+        view.OpenDynamicPopUp(new PopupQuestion
+        {
+            TitleKey = "Camera Access Title", BodyKey = "Camera Access Message", YesKey = "OK", NoKey = "Close",
+            OnYes = () => Dispatch(path, target, data),
+        });
     }
 
     private void Dispatch(string path, object? target, NotificationData data)

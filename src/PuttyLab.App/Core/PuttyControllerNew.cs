@@ -59,6 +59,8 @@ public sealed partial class PuttyControllerNew : NewPuttyElement
                 W.UseAcceleration = data.GetBool(0);
                 break;
             case PuttyNotifications.EditModePutty:
+                // opening a putty sends it to switch editing off, but the scene has no edit mode to switch;
+                // the case is here so the path is not taken for a shape name
                 break;
             case PuttyNotifications.PutLiquid:
                 W.ControlLiquid?.GetComponent<ControlDeformers>()?.PutLiquidStuff();
