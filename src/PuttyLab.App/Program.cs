@@ -43,6 +43,7 @@ public static class Program
                 log.Warning($"--server {server} is reserved for the toy's own server, which is not part of it yet; it changes nothing.");
             var hostOptions = new RaylibHostOptions
             {
+                Title = AppIdentity.Name,
                 Width = (options.Size ?? WindowSize.Default).Width,
                 Height = (options.Size ?? WindowSize.Default).Height,
                 FixedDeltaTime = (float?)options.FixedDeltaTime,

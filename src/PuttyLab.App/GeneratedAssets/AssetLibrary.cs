@@ -54,7 +54,7 @@ public sealed class AssetLibrary
     public IReadOnlyList<Texture> PuttySprites { get; }
     /// <summary>One light glyph per category, plus "Trending", "Favorite" and "profile".</summary>
     public IReadOnlyList<Texture> CategorySprites { get; }
-    /// <summary>Player pictures of the two-player mode.</summary>
+    /// <summary>Avatars to choose from in the two-player room.</summary>
     public IReadOnlyList<Texture> ProfileSprites { get; }
     public IReadOnlyList<SoundClip> Sounds { get; }
     /// <summary>The rising bubble's picture.</summary>

@@ -78,7 +78,7 @@ public sealed class AppSession : IDisposable
     {
         var size = options.Size ?? WindowSize.Default;
         var script = options.ScriptFile is null ? null : InputScript.Load(options.ScriptFile, new ScriptBounds(size.Width, size.Height));
-        var platform = PlatformServices.Start(log, options.DataDir);
+        var platform = PlatformServices.Start(log, AppIdentity.Name, options.DataDir);
         try
         {
             var world = new World(log);
