@@ -41,7 +41,7 @@ public sealed class AttributionStarter : Component
 
     protected override void Start()
     {
-        if (Instance != this) return;
+        if (!OnePerWorld<AttributionStarter>.IsCurrent(World, this)) return;
         var settings = World.TryGetService<SettingsStore>();
         bool first = settings is not null && !settings.HasKey(FirstLaunchKey);
         string now = DateTimeOffset.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);

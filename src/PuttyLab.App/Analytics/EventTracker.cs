@@ -51,13 +51,13 @@ public sealed class EventTracker : Component
             settings.SetString(UidKey, World.TryGetService<DeviceInfo>()?.DeviceId ?? DeviceInfo.NewDeviceId());
             settings.Save();
         }
+        Analytics.Uid = settings?.GetString(UidKey, "") ?? "";
     }
 
     protected override void Start()
     {
-        if (Instance != this) return;
+        if (!OnePerWorld<EventTracker>.IsCurrent(World, this)) return;
         var analytics = Analytics;
-        analytics.Uid = World.TryGetService<SettingsStore>()?.GetString(UidKey, "") ?? "";
         string name = World.TryGetService<DeviceInfo>()?.DeviceName ?? DeviceInfo.SystemDeviceName();
         analytics.Record(AnalyticsRecord.ProfileKind, Service, "name", new Dictionary<string, object?> { ["name"] = name });
         analytics.Flush();

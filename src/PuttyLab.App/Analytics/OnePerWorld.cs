@@ -21,6 +21,9 @@ internal sealed class OnePerWorld<T> where T : Component
         return true;
     }
 
+    /// <summary>True while <paramref name="candidate"/> is the world's instance.</summary>
+    public static bool IsCurrent(World world, T candidate) => world.TryGetService<OnePerWorld<T>>()?.Current == candidate;
+
     public static void Release(World world, T leaving)
     {
         if (world.TryGetService<OnePerWorld<T>>() is { } slot && slot.Current == leaving) slot.Current = null;

@@ -8,7 +8,7 @@ public sealed class CategoryIdentifier : Component
 {
     /// <summary>The creation category the shape belongs to.</summary>
     public string Category { get; set; } = "";
-    /// <summary>"regular" or "magic" on sculpted clays, selecting the sculpting behaviour; otherwise empty.</summary>
+    /// <summary>For clays, which sculptor to attach ("regular" keeps dents, "magic" springs back); empty for the rest.</summary>
     public string ExtraData { get; set; } = "";
     /// <summary>The material the shape starts with; restoring it removes a gallery picture and any tint.</summary>
     public Material? OriginalMaterial { get; set; }

@@ -21,7 +21,7 @@ public sealed partial class PuttyControllerNew
     public SceneObject? tempObject { get; private set; }
     /// <summary>The bubble sequence started last.</summary>
     public TimedSequence? LastBubbleSequence { get; private set; }
-    /// <summary>Bubble sequences started and not yet stopped.</summary>
+    /// <summary>How many bubble loops are still going.</summary>
     public int RunningBubbleSequences
     {
         get

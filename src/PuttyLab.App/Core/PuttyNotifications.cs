@@ -1,8 +1,8 @@
 namespace PuttyLab.App.Core;
 
 /// <summary>
-/// The event paths of the notification bus, and the names of shape templates and background textures that
-/// are sent as paths. Any path that is not an event path is looked up as a shape name.
+/// Every path the bus understands, in one place so senders and the controller cannot drift apart. Shape and
+/// background names travel as paths too: the controller treats anything it does not know as a shape.
 /// </summary>
 public static class PuttyNotifications
 {

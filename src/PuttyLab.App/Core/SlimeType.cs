@@ -5,6 +5,6 @@ public enum SlimeType
 {
     /// <summary>Fills the screen and flows back.</summary>
     FullScreen = 0,
-    /// <summary>A shape in front of a background that keeps its deformation.</summary>
+    /// <summary>A cut-out putty on a backdrop; what the fingers do to it stays.</summary>
     Shape = 1,
 }

@@ -28,7 +28,7 @@ public static class ServerStartup
     }
 
     private static Task<(Uri BaseAddress, IAsyncDisposable Server)> NoEmbeddedServer(Uri address, string dataDir, Action<string> log, CancellationToken ct) =>
-        throw new NotSupportedException("this build has no embedded server");
+        throw new NotSupportedException("no server answers there");
 
     // a base address without its last slash would lose its last segment when paths are appended
     private static Uri EndingInSlash(Uri url) => url.AbsoluteUri.EndsWith('/') ? url : new Uri(url.AbsoluteUri + "/");

@@ -70,12 +70,12 @@ public class NotificationFailureTests
 
         var popup = Assert.Single(app.View.Popups);
         Assert.Equal(("Camera Access Title", "Camera Access Message", "OK", "Close", "", false, false),
-            (popup.Title, popup.Body, popup.YesKey, popup.NoKey, popup.BodyExtra, popup.Temp, popup.Retry));
+            (popup.TitleKey, popup.BodyKey, popup.YesKey, popup.NoKey, popup.BodyExtra, popup.OwnPopup, popup.StaysOpenOnYes));
         Assert.Equal(0, app.Picker.Opened);
 
-        popup.No();
+        popup.OnNo?.Invoke();
         Assert.Equal(0, app.Picker.Opened);
-        popup.Yes();
+        popup.OnYes();
         Assert.Equal(1, app.Picker.Opened);
         Assert.Single(app.View.Popups);
     }

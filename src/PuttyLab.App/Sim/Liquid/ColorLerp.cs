@@ -4,8 +4,8 @@ using PuttyLab.Engine.Scene;
 namespace PuttyLab.App.Sim;
 
 /// <summary>
-/// Fades its object's material to a colour over <see cref="Duration"/> seconds. A new fade starts from the
-/// colour reached so far, so quick successive choices blend without jumps.
+/// Tints its object's material towards a target colour over <see cref="Duration"/> seconds. Each fade
+/// begins wherever the last one had got to, which is why tapping colours quickly never flickers.
 /// </summary>
 public sealed class ColorLerp : Component
 {
@@ -19,7 +19,7 @@ public sealed class ColorLerp : Component
     public float _t { get; private set; }
     /// <summary>Fade fraction, 0 to 1.</summary>
     public float currentTime { get; private set; }
-    /// <summary>Colour at the start of the fade.</summary>
+    /// <summary>Where the running fade set out from.</summary>
     public Color TempCol { get; private set; }
 
     protected override void Start()

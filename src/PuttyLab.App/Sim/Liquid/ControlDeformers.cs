@@ -3,10 +3,10 @@ using PuttyLab.Engine.Scene;
 namespace PuttyLab.App.Sim;
 
 /// <summary>
-/// The bowl liquid's controller. Three states: touchable (springs and touch input on, ripple off), pouring
-/// (ripple on with its phase running, amplitude easing towards 0.1) and fading (ripple on, amplitude easing
-/// to 0, then back to touchable). The amplitude moves by at most the eased fraction, which grows by a tenth
-/// of the frame time per second of <see cref="Duration"/>: 5 s for the defaults.
+/// Switches the bowl liquid between being poked and rippling. At rest fingers press its springs; while an
+/// ingredient pours the ripple runs and swells to a small height; when pouring ends the ripple shrinks away
+/// and fingers get the surface back. Height changes ease in over <see cref="Duration"/> (about 5 s by
+/// default), so the liquid never jumps between states.
 /// </summary>
 public sealed class ControlDeformers : Component
 {
@@ -23,7 +23,7 @@ public sealed class ControlDeformers : Component
     public float Duration = 0.5f;
     public float _t { get; private set; }
     public float currentTime { get; private set; }
-    /// <summary>The amplitude when the current animation began.</summary>
+    /// <summary>Ripple height the running ease started from.</summary>
     public float PMult { get; private set; }
 
     protected override void OnEnabled()

@@ -25,10 +25,10 @@ public sealed class RippleDeformer : Component
     /// <summary>Advance the phase every fixed step by step time × <see cref="AnimationSpeed"/>.</summary>
     public bool AnimatePhase;
     public float AnimationSpeed = 10.0f;
-    /// <summary>Added to the first and second in-plane coordinate; the centre lies at (−OffsetA, −OffsetB).</summary>
+    /// <summary>Moves the ripple's centre off the middle, to (−OffsetA, −OffsetB) in the surface plane.</summary>
     public float OffsetA;
     public float OffsetB;
-    /// <summary>Compute the ripple once at start instead of every step.</summary>
+    /// <summary>A frozen ripple: computed at start and then left alone, which saves the per-step work.</summary>
     public bool isStatic;
     public bool UseEffector;
     /// <summary>The object carrying the <see cref="EffectorVal"/>.</summary>

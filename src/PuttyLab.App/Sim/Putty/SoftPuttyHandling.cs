@@ -33,7 +33,7 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
     public Template?[] SprinkleTemplates { get; set; } = [];
     public RgbaColor[] SprinkleColor_Arr { get; set; } = [];
     public bool[] MultiCol_Arr { get; set; } = [];
-    /// <summary>Grab radius round a finger in the screen plane (x, y).</summary>
+    /// <summary>How close (in x and y only, depth ignored) a particle must be for a finger to grab it.</summary>
     public float anchorRadius { get; set; } = DefaultAnchorRadius;
     /// <summary>Distance in x-y from its rest place at which a held particle tears loose.</summary>
     public float TearDistance { get; set; } = DefaultTearDistance;
@@ -41,7 +41,7 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
     public float PushDistance { get; set; } = DefaultPushDistance;
     /// <summary>Rate, per second, at which released particles of a full-screen putty close on their rest place.</summary>
     public float SpeedOfReturn { get; set; } = 1f;
-    /// <summary>Released particles flow back to their rest places.</summary>
+    /// <summary>Let-go parts drift home (full-screen putties); otherwise they stay where they were left.</summary>
     public bool ShouldIComeBack { get; set; }
     public SoftBodyActor? actor { get; set; }
     public List<SceneObject> sprinklesHolder { get; private set; } = new();

@@ -81,7 +81,7 @@ public sealed class CategoryRow : NewPuttyElement, ICategoryRow
         AnimateOpen(HPC);
     }
 
-    /// <summary>The icon, the title and the see-all text take <paramref name="col"/>.</summary>
+    /// <summary>Paints the row's header (icon, title, see-all) in the category's colour.</summary>
     public void SetCategoryColor(Color col)
     {
         if (Category_Icon is not null) Category_Icon.Color = col;

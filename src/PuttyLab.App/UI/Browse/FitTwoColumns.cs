@@ -21,7 +21,7 @@ public sealed class FitTwoColumns : UiComponent
     public GridLayoutGroup? GLD { get; set; }
     /// <summary>The full-screen rectangle whose width is measured; the object tagged "screenref" unless set.</summary>
     public RectTransform? ScreenReference { get; set; }
-    /// <summary>The number of columns chosen by the last sizing.</summary>
+    /// <summary>Columns in use since the last fit.</summary>
     public float divider { get; private set; } = 2f;
 
     protected override void OnCreate()
@@ -61,7 +61,7 @@ public sealed class FitTwoColumns : UiComponent
         grid.CellSize = new Vector2(side);
     }
 
-    /// <summary>One or two cards sit at the left instead of floating in the middle of a wider grid.</summary>
+    /// <summary>Left-aligns a short grid, which would otherwise look lost in the middle.</summary>
     public void FixProfileSlimesPositions(int count)
     {
         var grid = GLD ??= GetComponent<GridLayoutGroup>();

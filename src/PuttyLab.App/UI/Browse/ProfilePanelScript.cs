@@ -8,9 +8,9 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.UI.Browse;
 
 /// <summary>
-/// The profile: the user's own putties, newest first, as a grid of cards, or an empty state whose button starts
-/// a creation. It is filled afresh from the stored list each time it is opened from elsewhere; edit mode is
-/// the view's, which asks every card in or out of delete mode.
+/// The profile page: a card for each putty the user made, latest at the top, or, with none yet, a prompt
+/// that leads into creating one. Opening it from another page rebuilds the cards so they match what is
+/// stored; the view decides edit mode and tells each card to show or hide its delete control.
 /// </summary>
 public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
 {

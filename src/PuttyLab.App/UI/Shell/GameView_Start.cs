@@ -14,7 +14,7 @@ public sealed partial class GameView
 
     private readonly HashSet<string> _missingTemplates = new(StringComparer.Ordinal);
 
-    /// <summary>Builds the interface: the last-played putty, the theme colours, the body and the fade, then the first panel.</summary>
+    /// <summary>One-time shell set-up after consent, ending on the first page the user should see.</summary>
     public void GenerateApp()
     {
         if (IsGenerated)

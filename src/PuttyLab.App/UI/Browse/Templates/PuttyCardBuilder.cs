@@ -7,10 +7,11 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.UI.Browse;
 
 /// <summary>
-/// The pieces every putty card shares: the shadowed rounded body that takes the tap, the putty picture on a
-/// faint halo, and the name plate along the bottom. Cards are square and look right at any side.
+/// Builds the putty cards of the home rows, the see-all list and the profile: the shadowed rounded body that
+/// takes the tap, the putty picture on a faint halo, the name plate along the bottom, and a round corner
+/// badge (the favourite heart, the delete cross). Cards are square and look right at any side.
 /// </summary>
-public static class PuttyCardParts
+public static class PuttyCardBuilder
 {
     public sealed record Parts(Picture Body, Button Button, Picture Picture, SceneObject NamePlate, Picture NamePlatePicture, Label Name);
 
@@ -50,5 +51,28 @@ public static class PuttyCardParts
         name.Rect.Stretch(18f, 0f, 18f, 0f);
 
         return new Parts(body, button, puttyPicture, plate.Object, platePicture, name);
+    }
+
+    /// <summary>
+    /// A white disc in the card's top-right corner, <paramref name="margin"/> in from both edges, carrying
+    /// <paramref name="icon"/>; it starts hidden. The disc is returned so a badge that is a button can use it
+    /// as the button's face.
+    /// </summary>
+    public static Picture CornerBadge(SceneObject card, string name, float size, float margin, bool takesTaps,
+        string iconName, Sprite icon, Color iconColor, float iconMargin)
+    {
+        var badge = card.CreateChild(name);
+        badge.AddComponent<RectTransform>().Set(new Vector2(1f - margin - size), new Vector2(1f - margin), new Vector2(0.5f),
+            Vector2.Zero, Vector2.Zero);
+        var disc = ShellUi.Fill(badge, Color.White, raycast: takesTaps);
+        disc.Sprite = ShellSprites.Disc;
+        disc.PreserveAspect = true;
+        var iconRect = ShellUi.Stretched(badge, iconName);
+        iconRect.Set(new Vector2(iconMargin), new Vector2(1f - iconMargin), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var iconPicture = ShellUi.Fill(iconRect.Object, iconColor);
+        iconPicture.Sprite = icon;
+        iconPicture.PreserveAspect = true;
+        badge.SetActive(false);
+        return disc;
     }
 }
