@@ -51,7 +51,7 @@ public sealed class MainSceneAssetTests(AssetLibraryFixture warm)
             rig.Host.Step(2);
             var state = MainSceneState.Describe(rig.W, rig.Scene.Controller);
             Assert.Equal(shape.Name, state.Shape);
-            var putty = rig.Scene.Controller.tempObject!;
+            var putty = rig.Scene.Controller.CurrentPuttyObject!;
             var renderer = putty.GetComponentInChildren<MeshRenderer>()!;
             Assert.Same(shape.Texture, renderer.Material.MainTexture);
             Assert.Equal(ShaderKind.Glossy, renderer.Material.Shader);

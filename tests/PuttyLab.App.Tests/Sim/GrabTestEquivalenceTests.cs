@@ -81,7 +81,7 @@ public class GrabTestEquivalenceTests
                 Enabled = putty.Handler.Select(h => h.Enabled).ToArray(),
                 Radius = putty.anchorRadius,
                 Stretch = putty.TearDistance,
-                ComeBack = putty.ShouldIComeBack,
+                ComeBack = putty.FlowsBack,
             };
         }
 
