@@ -75,7 +75,7 @@ public static class StateDump
             if (trending is null && o.GetComponent<CategoryRow>() is { IsTrending: true } row && !o.IsDestroying) trending = row;
             return trending is null;
         });
-        if (trending?.Content_Transform is { } cards) w.WriteNumber("trendingPutties", cards.ChildCount);
+        if (trending?.CardsContent is { } cards) w.WriteNumber("trendingPutties", cards.ChildCount);
         else w.WriteNull("trendingPutties");
     }
 

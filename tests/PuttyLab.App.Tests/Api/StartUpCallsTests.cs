@@ -23,7 +23,7 @@ public class StartUpCallsTests
 
         var trending = Rows(app)[0];
         Assert.True(trending.IsTrending);
-        Assert.Equal(new[] { "t-1", "t-2" }, Cards(trending.Content_Transform!).Select(c => c._infoJson!.ID));
+        Assert.Equal(new[] { "t-1", "t-2" }, Cards(trending.CardsContent!).Select(c => c._infoJson!.ID));
         Assert.Equal("Trending", app.View.DownloadedTrending!.identifier);
         Assert.True(Link(app).Registered);
 
@@ -65,7 +65,7 @@ public class StartUpCallsTests
         Assert.Single(app.App.Lines.Lines, l => l.Message.Contains(logged));
         Assert.Equal(featuredAsked, server.Seen(ApiPaths.Featured).Length > 0);
         Assert.DoesNotContain(Rows(app), r => r.IsTrending);
-        Assert.Equal(new[] { "PokeMe", "Fruits", "Mystery", "Shapes" }, Rows(app).Select(r => r.Category_Text!.key));
+        Assert.Equal(new[] { "PokeMe", "Fruits", "Mystery", "Shapes" }, Rows(app).Select(r => r.TitleText!.key));
         Assert.Null(app.View.DownloadedTrending);
     }
 
