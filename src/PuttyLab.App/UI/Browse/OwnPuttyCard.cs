@@ -17,7 +17,7 @@ namespace PuttyLab.App.UI.Browse;
 /// wobbles, does not open, and shows a delete button that asks first. Its picture comes from the data folder
 /// (under the putty's id, then its server id) or, failing both, from the server.
 /// </summary>
-public sealed class ProfileButtonScript : NewPuttyElement
+public sealed class OwnPuttyCard : NewPuttyElement
 {
     public const float WobbleDegrees = 0.7f;
     public const float WobbleSpread = 0.15f;
@@ -158,7 +158,7 @@ public sealed class ProfileButtonScript : NewPuttyElement
         // gone from the screen now; the object itself goes at the end of the frame and is still counted till then
         Object.SetActive(false);
         Object.Destroy();
-        if (grid?.GetComponent<FitTwoColumns>() is { } fit) fit.FixProfileSlimesPositions(grid.ChildCount - 1);
+        if (grid?.GetComponent<CardGridColumns>() is { } fit) fit.FixProfileSlimesPositions(grid.ChildCount - 1);
     }
 
     // ---- the picture ----

@@ -10,7 +10,7 @@ namespace PuttyLab.App.UI.Shell;
 /// The question popup: a screen dimmer and a rounded box in the theme's gradient with the title, the body and
 /// the answers. Both start hidden; the popup shows them when it asks.
 /// </summary>
-public static class DynamicPopupTemplate
+public static class QuestionPopupTemplate
 {
     public static readonly Vector2 BoxSize = new(900f, 720f);
     public static readonly Vector2 AnswerSize = new(360f, 124f);
@@ -18,7 +18,7 @@ public static class DynamicPopupTemplate
     public static void Build(SceneObject root)
     {
         root.AddComponent<RectTransform>().Stretch();
-        var popup = root.AddComponent<DynamicPopUpScript>();
+        var popup = root.AddComponent<QuestionPopup>();
 
         var dimmer = ShellUi.Stretched(root, "Background");
         popup.Background = ShellUi.Fill(dimmer.Object, ShellStyle.Dimmer with { A = 0f }, raycast: true);

@@ -1,7 +1,7 @@
 namespace PuttyLab.App.UI.Shell;
 
 /// <summary>Where the user is.</summary>
-public enum PanelEnum
+public enum ShellLocation
 {
     HomePanel = 0,
     SeeAllPanel = 1,

@@ -13,7 +13,7 @@ namespace PuttyLab.App.UI.Browse;
 /// catalogue entry into a playable record and, when tapped, counts the click, remembers the putty as the last
 /// one played and opens it under the view's fade (where the view counts the opening once more).
 /// </summary>
-public sealed class MainButtonScript : NewPuttyElement, IPuttyButton
+public sealed class PuttyCard : NewPuttyElement, IPuttyButton
 {
     private Action? _tap;
 

@@ -6,7 +6,7 @@ namespace PuttyLab.App.UI.Shell;
 /// The bottom strip sized like a banner: 50 density-independent units (at 160 dpi) times <see cref="multiplier"/>,
 /// plus a fifth. With <see cref="BarAboveBanner"/> a bar sits above the banner. The middle area reserves no room for it.
 /// </summary>
-public sealed class BottomSize : ScreenFitted
+public sealed class BottomStripFitter : ScreenFitted
 {
     public const float BannerUnits = 50f;
     public const float BaseDensity = 160f;

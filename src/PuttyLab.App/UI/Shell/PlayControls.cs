@@ -11,7 +11,7 @@ namespace PuttyLab.App.UI.Shell;
 /// make real) over a dimmed screen. Taps on the fan's triggers are dropped mid-animation so it cannot be
 /// sent opening and closing at once.
 /// </summary>
-public sealed class InGameScript : Component
+public sealed class PlayControls : Component
 {
     public const string GravityOnKey = "Gravity On";
     public const string GravityOffKey = "Gravity Off";

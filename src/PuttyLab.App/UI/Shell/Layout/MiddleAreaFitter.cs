@@ -3,14 +3,14 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.UI.Shell;
 
 /// <summary>Fills whatever height the top bar and the bottom strip leave free, tracking their sizes.</summary>
-public sealed class MidSize : ScreenFitted
+public sealed class MiddleAreaFitter : ScreenFitted
 {
     /// <summary>Room kept above the bottom strip, except on the colour picker.</summary>
     public const float BottomGap = 30f;
 
     public bool IsColorPicker { get; set; }
-    public TopSize? _top { get; set; }
-    public BottomSize? _bottom { get; set; }
+    public TopBarFitter? _top { get; set; }
+    public BottomStripFitter? _bottom { get; set; }
 
     public void ReFixSize() => FitNow();
 

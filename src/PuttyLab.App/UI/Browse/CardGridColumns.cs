@@ -9,7 +9,7 @@ namespace PuttyLab.App.UI.Browse;
 /// units or more), whenever the grid is enabled. On the desktop the window can be resized while the grid is
 /// shown, so it sizes itself again when the reference width changes.
 /// </summary>
-public sealed class FitTwoColumns : UiComponent
+public sealed class CardGridColumns : UiComponent
 {
     public const float Margin = 30f;
     /// <summary>Half the usable width, less a gap, from which three columns are used.</summary>

@@ -7,7 +7,7 @@ namespace PuttyLab.App.UI.Shell;
 /// The consent screen: it covers the app until the user has accepted once, and from then on hides itself at
 /// every start and lets the view build the interface.
 /// </summary>
-public sealed class GDPRCompliance : NewPuttyElement
+public sealed class ConsentScreen : NewPuttyElement
 {
     public const string AgreedKey = "userAgreedGDPR";
     public const string TermsUrlKey = "TermsUrl";

@@ -4,13 +4,13 @@ using PuttyLab.Engine.UI;
 
 namespace PuttyLab.App.Tests.UI.Browse;
 
-public class FitTwoColumnsTests
+public class CardGridColumnsTests
 {
-    private static (ShellRig Rig, RectTransform Reference, FitTwoColumns Fit, GridLayoutGroup Grid) Grid(float referenceWidth)
+    private static (ShellRig Rig, RectTransform Reference, CardGridColumns Fit, GridLayoutGroup Grid) Grid(float referenceWidth)
     {
         var rig = new ShellRig();
         var reference = rig.Rect("ScreenReference", new Vector2(referenceWidth, 1920f));
-        var fit = rig.Add<FitTwoColumns>("Grid", f =>
+        var fit = rig.Add<CardGridColumns>("Grid", f =>
         {
             f.Object.AddComponent<GridLayoutGroup>();
             f.ScreenReference = reference;
@@ -66,7 +66,7 @@ public class FitTwoColumnsTests
     public void WithoutAReferenceTheGridStaysAndSaysWhy()
     {
         var rig = new ShellRig();
-        var fit = rig.Add<FitTwoColumns>("Grid", f => f.Object.AddComponent<GridLayoutGroup>());
+        var fit = rig.Add<CardGridColumns>("Grid", f => f.Object.AddComponent<GridLayoutGroup>());
 
         Assert.Equal(2, fit.ColumnCount);
         Assert.True(rig.Lines.Contains("cannot size its columns"));

@@ -7,7 +7,7 @@ namespace PuttyLab.App.UI.Shell;
 /// A box sized in inches. With <see cref="fixToScreen"/> it is narrowed to leave half an inch of the screen's
 /// width free; the asked size is kept, so a window made wider again gets the full box back.
 /// </summary>
-public sealed class SquareSameSize : ScreenFitted
+public sealed class InchSizedBox : ScreenFitted
 {
     public const float ScreenMarginInches = 0.5f;
     public const float CloseAdsLift = 0.5f;

@@ -4,12 +4,12 @@ using PuttyLab.Engine.Graphics;
 namespace PuttyLab.App.GeneratedAssets;
 
 /// <summary>One colour per category name, and the category pictures, as the home panel reads them.</summary>
-public sealed class CategoryColorsScriptable
+public sealed class CategoryPalette
 {
     private readonly Log? _log;
     private readonly Random _random;
 
-    public CategoryColorsScriptable(Log? log = null, Random? random = null)
+    public CategoryPalette(Log? log = null, Random? random = null)
     {
         _log = log;
         _random = random ?? Random.Shared;

@@ -13,7 +13,7 @@ namespace PuttyLab.App.UI.Shell;
 /// a bottom bar for moving between home, create, two-player and profile. It follows the theme colours,
 /// picking them up again whenever the skin changes.
 /// </summary>
-public sealed class UIBodyScript : NewPuttyElement
+public sealed class BrowseFrame : NewPuttyElement
 {
     public const string ColorsKey = "Colors";
     public const string EditKey = "Edit";
@@ -113,10 +113,10 @@ public sealed class UIBodyScript : NewPuttyElement
             settings.Save();
         }
 
-        var where = ViewOrApp?.WhereAmI ?? PanelEnum.HomePanel;
-        if (HomeBtn is not null) HomeBtn.Sprite = where is PanelEnum.HomePanel or PanelEnum.SeeAllPanel ? skin.HomeIcon_on : skin.HomeIcon_off;
-        if (ProfileBtn is not null) ProfileBtn.Sprite = where == PanelEnum.ProfilePanel ? skin.ProfileIcon_On : skin.ProfileIcon_off;
-        if (MultiplayerBtn is not null) MultiplayerBtn.Sprite = where == PanelEnum.MultiplayerPanel ? skin.MultiplayerIcon_on : skin.MultiplayerIcon_off;
+        var where = ViewOrApp?.WhereAmI ?? ShellLocation.HomePanel;
+        if (HomeBtn is not null) HomeBtn.Sprite = where is ShellLocation.HomePanel or ShellLocation.SeeAllPanel ? skin.HomeIcon_on : skin.HomeIcon_off;
+        if (ProfileBtn is not null) ProfileBtn.Sprite = where == ShellLocation.ProfilePanel ? skin.ProfileIcon_On : skin.ProfileIcon_off;
+        if (MultiplayerBtn is not null) MultiplayerBtn.Sprite = where == ShellLocation.MultiplayerPanel ? skin.MultiplayerIcon_on : skin.MultiplayerIcon_off;
         if (CreateIconImage is not null) CreateIconImage.Sprite = skin.CreateIcon;
 
         ColourHeader(skin.GameColor, skin.HeaderSprite);

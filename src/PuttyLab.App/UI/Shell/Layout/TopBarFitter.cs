@@ -5,7 +5,7 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.UI.Shell;
 
 /// <summary>A full-width top bar <see cref="targetSize"/> inches high, its centre half that below the top.</summary>
-public sealed class TopSize : ScreenFitted
+public sealed class TopBarFitter : ScreenFitted
 {
     /// <summary>The bar's height in inches.</summary>
     public float targetSize { get; set; } = 0.4f;

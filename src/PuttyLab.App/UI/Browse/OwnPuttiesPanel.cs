@@ -12,7 +12,7 @@ namespace PuttyLab.App.UI.Browse;
 /// that leads into creating one. Opening it from another page rebuilds the cards so they match what is
 /// stored; the view decides edit mode and tells each card to show or hide its delete control.
 /// </summary>
-public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
+public sealed class OwnPuttiesPanel : NewPuttyElement, IProfilePanel
 {
     private bool _warnedNoTemplate;
 
@@ -25,7 +25,7 @@ public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
     public SceneObject? EmptyState { get; set; }
     public SceneObject? FilledState { get; set; }
     public Picture? CreateFirstSlimBtn { get; set; }
-    public FitTwoColumns? FittingScript { get; set; }
+    public CardGridColumns? FittingScript { get; set; }
     public ScrollView? Scroll { get; set; }
     /// <summary>The card template; the theme's profile putty button unless set.</summary>
     public Template? ButtonTemplate { get; set; }
@@ -41,7 +41,7 @@ public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
         var model = TryGetApp()?.model;
         Records = model?.GetComponent<RModel>();
         SceneModel = model?.GetComponent<WModel>();
-        FittingScript ??= Content?.GetComponent<FitTwoColumns>();
+        FittingScript ??= Content?.GetComponent<CardGridColumns>();
     }
 
     public void ConfigureProfilePanel(Color col, string catText, Texture? icon)
@@ -81,7 +81,7 @@ public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
         {
             var child = Content.GetChild(i);
             if (child.IsDestroying) continue;
-            child.GetComponent<ProfileButtonScript>()?.ActivateDeleteMode(edit);
+            child.GetComponent<OwnPuttyCard>()?.ActivateDeleteMode(edit);
         }
     }
 
@@ -123,7 +123,7 @@ public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
         for (int i = 0; i < ProfileSlimes.Count; i++)
         {
             var card = template.Instantiate(World, Content);
-            card.GetComponent<ProfileButtonScript>()?.ConfigureProfileButton(ProfileSlimes[i]);
+            card.GetComponent<OwnPuttyCard>()?.ConfigureProfileButton(ProfileSlimes[i]);
         }
         FittingScript?.FixProfileSlimesPositions(ProfileSlimes.Count);
     }
