@@ -41,6 +41,7 @@ public static class Program
         {
             var hostOptions = new RaylibHostOptions
             {
+                Title = AppIdentity.Name,
                 Width = options.Size?.Width ?? 540,
                 Height = options.Size?.Height ?? 960,
                 FixedDeltaTime = (float?)options.FixedDeltaTime,

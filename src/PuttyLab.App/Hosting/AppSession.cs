@@ -57,7 +57,7 @@ public sealed class AppSession : IDisposable
     public static AppSession Start(AppOptions options, Log log)
     {
         var script = options.ScriptFile is null ? null : InputScript.Load(options.ScriptFile);
-        var platform = PlatformServices.Start(log, options.DataDir);
+        var platform = PlatformServices.Start(log, AppIdentity.Name, options.DataDir);
         try
         {
             var world = new World(log);

@@ -54,7 +54,7 @@ public sealed class MainSceneAssetTests(AssetLibraryFixture warm)
             var putty = rig.Scene.Controller.tempObject!;
             var renderer = putty.GetComponentInChildren<MeshRenderer>()!;
             Assert.Same(shape.Texture, renderer.Material.MainTexture);
-            Assert.Equal(ShaderKind.Putty, renderer.Material.Shader);
+            Assert.Equal(ShaderKind.Glossy, renderer.Material.Shader);
             if (shape.Asset!.Kind.IsClay())
             {
                 Assert.Equal(PuttyState.Clay, state.Kind);
@@ -145,7 +145,7 @@ public sealed class MainSceneAssetTests(AssetLibraryFixture warm)
 
         rig.Scene.App.Notify(PuttyNotifications.ResetOriginalImage, this);
 
-        Assert.Equal(ShaderKind.Putty, renderer.Material.Shader);
+        Assert.Equal(ShaderKind.Glossy, renderer.Material.Shader);
         Assert.Same(look.MainTexture, renderer.Material.MainTexture);
         Assert.Equal(Color.White, renderer.Material.Color);
         Assert.Equal(look.TextureScale, renderer.Material.TextureScale);
