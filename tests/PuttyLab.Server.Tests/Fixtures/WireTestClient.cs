@@ -106,10 +106,14 @@ public sealed class WireTestClient : IDisposable
         return SendAsync(path, body, DeviceHeader);
     }
 
-    /// <summary>Sends a body exactly as given, with any header value or none.</summary>
-    public async Task<WireAnswer> SendAsync(string path, string body, string? deviceHeader)
+    /// <summary>
+    /// Sends a body exactly as given, with any header value or none. Asking to continue first lets a refusal of
+    /// a large body arrive before the body is sent.
+    /// </summary>
+    public async Task<WireAnswer> SendAsync(string path, string body, string? deviceHeader, bool expectContinue = false)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path);
+        request.Headers.ExpectContinue = expectContinue;
         request.Headers.TryAddWithoutValidation("User-Agent", "Android");
         if (deviceHeader is not null)
             request.Headers.TryAddWithoutValidation("deviceid", deviceHeader);
