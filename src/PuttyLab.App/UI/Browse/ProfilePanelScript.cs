@@ -29,8 +29,8 @@ public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
     public ScrollView? Scroll { get; set; }
     /// <summary>The card template; the theme's profile putty button unless set.</summary>
     public Template? ButtonTemplate { get; set; }
-    public RModel? R_model { get; private set; }
-    public WModel? W_model { get; private set; }
+    public RModel? Records { get; private set; }
+    public WModel? SceneModel { get; private set; }
     /// <summary>The own putties shown; after the first opening the data model's own list.</summary>
     public List<PuttyJsonOwnResponse> ProfileSlimes { get; private set; } = new();
 
@@ -39,8 +39,8 @@ public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
     protected override void OnCreate()
     {
         var model = TryGetApp()?.model;
-        R_model = model?.GetComponent<RModel>();
-        W_model = model?.GetComponent<WModel>();
+        Records = model?.GetComponent<RModel>();
+        SceneModel = model?.GetComponent<WModel>();
         FittingScript ??= Content?.GetComponent<FitTwoColumns>();
     }
 
@@ -61,7 +61,7 @@ public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
 
         // clearing the model's own list makes it read the stored list afresh
         ProfileSlimes.Clear();
-        ProfileSlimes = R_model?.GetProfilePutty() ?? new List<PuttyJsonOwnResponse>();
+        ProfileSlimes = Records?.GetProfilePutty() ?? new List<PuttyJsonOwnResponse>();
         bool filled = ProfileSlimes.Count > 0;
         EmptyState?.SetActive(!filled);
         FilledState?.SetActive(filled);

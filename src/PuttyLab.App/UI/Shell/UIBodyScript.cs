@@ -21,7 +21,7 @@ public sealed class UIBodyScript : NewPuttyElement
 
     private Action? _refresh;
 
-    public Canvas? myCanvas { get; set; }
+    public Canvas? BodyCanvas { get; set; }
     public SceneObject? SafeAreaObject { get; set; }
     public SceneObject? FooterObject { get; set; }
     public RectTransform? SafeTransform { get; set; }

@@ -8,7 +8,7 @@ namespace PuttyLab.App.Tests.Sim;
 /// The grab test runs on flag-backed sets; it must give what the plain rule gives: for every particle, for
 /// every handle in order, grab when free, near and enabled, then tear when too far from rest.
 /// </summary>
-public class GrabTestEquivalenceTests
+public class GrabAndTearEquivalenceTests
 {
     [Theory]
     [InlineData(SlimeType.FullScreen, 1)]
@@ -81,7 +81,7 @@ public class GrabTestEquivalenceTests
                 Enabled = putty.Handler.Select(h => h.Enabled).ToArray(),
                 Radius = putty.anchorRadius,
                 Stretch = putty.TearDistance,
-                ComeBack = putty.ShouldIComeBack,
+                ComeBack = putty.FlowsBack,
             };
         }
 

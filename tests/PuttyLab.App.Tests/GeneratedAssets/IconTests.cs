@@ -1,7 +1,7 @@
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.Engine.Graphics;
 
-namespace PuttyLab.App.Tests.Assets;
+namespace PuttyLab.App.Tests.GeneratedAssets;
 
 [Collection(AssetLibraryCollection.Name)]
 public sealed class IconTests(AssetLibraryFixture fixture)

@@ -2,7 +2,7 @@ using System.Text.Json;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Model;
 
-namespace PuttyLab.App.Tests.Assets;
+namespace PuttyLab.App.Tests.GeneratedAssets;
 
 public sealed class CatalogueTests
 {

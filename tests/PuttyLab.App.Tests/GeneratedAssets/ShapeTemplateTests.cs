@@ -1,7 +1,7 @@
 using System.Numerics;
 using PuttyLab.App.GeneratedAssets;
 
-namespace PuttyLab.App.Tests.Assets;
+namespace PuttyLab.App.Tests.GeneratedAssets;
 
 [Collection(AssetLibraryCollection.Name)]
 public sealed class ShapeTemplateTests(AssetLibraryFixture fixture)

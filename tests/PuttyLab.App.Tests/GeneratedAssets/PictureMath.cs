@@ -1,6 +1,6 @@
 using PuttyLab.Engine.Graphics;
 
-namespace PuttyLab.App.Tests.Assets;
+namespace PuttyLab.App.Tests.GeneratedAssets;
 
 /// <summary>Picture comparisons for the asset tests.</summary>
 internal static class PictureMath

@@ -1,7 +1,7 @@
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.Engine.Diagnostics;
 
-namespace PuttyLab.App.Tests.Assets;
+namespace PuttyLab.App.Tests.GeneratedAssets;
 
 /// <summary>One library built once for the read-only asset tests, with its own cache folder.</summary>
 public sealed class AssetLibraryFixture : IDisposable

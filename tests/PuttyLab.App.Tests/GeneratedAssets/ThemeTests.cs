@@ -2,7 +2,7 @@ using PuttyLab.App.GeneratedAssets;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Graphics;
 
-namespace PuttyLab.App.Tests.Assets;
+namespace PuttyLab.App.Tests.GeneratedAssets;
 
 public sealed class ThemeTests
 {

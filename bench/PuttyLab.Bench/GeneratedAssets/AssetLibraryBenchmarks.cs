@@ -3,7 +3,7 @@ using BenchmarkDotNet.Engines;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.Engine.Diagnostics;
 
-namespace PuttyLab.Bench.Assets;
+namespace PuttyLab.Bench.GeneratedAssets;
 
 /// <summary>
 /// Making every asset: cold (an empty cache folder, so every picture is painted and stored) and warm

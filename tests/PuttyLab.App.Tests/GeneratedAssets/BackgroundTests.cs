@@ -1,6 +1,6 @@
 using PuttyLab.App.GeneratedAssets;
 
-namespace PuttyLab.App.Tests.Assets;
+namespace PuttyLab.App.Tests.GeneratedAssets;
 
 [Collection(AssetLibraryCollection.Name)]
 public sealed class BackgroundTests(AssetLibraryFixture fixture)

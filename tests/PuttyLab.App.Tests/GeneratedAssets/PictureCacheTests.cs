@@ -1,7 +1,7 @@
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.Engine.Diagnostics;
 
-namespace PuttyLab.App.Tests.Assets;
+namespace PuttyLab.App.Tests.GeneratedAssets;
 
 public sealed class PictureCacheTests : IDisposable
 {

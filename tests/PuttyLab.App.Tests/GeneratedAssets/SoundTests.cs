@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using PuttyLab.App.GeneratedAssets;
 
-namespace PuttyLab.App.Tests.Assets;
+namespace PuttyLab.App.Tests.GeneratedAssets;
 
 [Collection(AssetLibraryCollection.Name)]
 public sealed class SoundTests(AssetLibraryFixture fixture)
