@@ -130,7 +130,7 @@ public sealed class AppSession : IDisposable
     private void BuildLoadingScreen(World world)
     {
         var palette = ShellSceneBuilder.StoredPalette(world.TryGetService<SettingsStore>());
-        var skin = new UISkinObject(new CategoryColorsScriptable(world.Log), palette);
+        var skin = new UISkinObject(new CategoryPalette(world.Log), palette);
         var root = world.CreateObject("LoadingScreen");
         Loading = LoadingScreen.Build(root, skin, _progress, _assets, build =>
         {
@@ -169,7 +169,7 @@ public sealed class AppSession : IDisposable
             return;
         }
 
-        var skin = ShellSceneBuilder.CreateSkin(world.TryGetService<SettingsStore>(), assets.Library?.CategoryColors ?? new CategoryColorsScriptable(world.Log));
+        var skin = ShellSceneBuilder.CreateSkin(world.TryGetService<SettingsStore>(), assets.Library?.CategoryColors ?? new CategoryPalette(world.Log));
         var shell = ShellSceneBuilder.Build(scene, skin);
         Shell = shell;
         State = new ShellState(shell.View, scene);

@@ -3,7 +3,7 @@ using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Hosting;
 using PuttyLab.App.Sim;
-using PuttyLab.App.Tests.Assets;
+using PuttyLab.App.Tests.GeneratedAssets;
 using PuttyLab.App.Tests.Hosting;
 using PuttyLab.Engine.Graphics;
 

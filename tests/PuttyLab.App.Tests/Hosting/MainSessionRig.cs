@@ -1,7 +1,7 @@
 using System.Numerics;
 using PuttyLab.App.Core;
 using PuttyLab.App.Hosting;
-using PuttyLab.App.Tests.Assets;
+using PuttyLab.App.Tests.GeneratedAssets;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Runtime;

@@ -3,7 +3,7 @@ using System.Text.Json;
 using PuttyLab.App.Core;
 using PuttyLab.App.Hosting;
 using PuttyLab.App.Sim;
-using PuttyLab.App.Tests.Assets;
+using PuttyLab.App.Tests.GeneratedAssets;
 using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.Engine.Audio;

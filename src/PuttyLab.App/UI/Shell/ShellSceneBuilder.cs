@@ -18,7 +18,7 @@ public static class ShellSceneBuilder
     public const int PopUpSortOrder = 100;
 
     /// <summary>A theme in the palette the user chose last time, or the default one.</summary>
-    public static UISkinObject CreateSkin(SettingsStore? settings, CategoryColorsScriptable categoryColors) =>
+    public static UISkinObject CreateSkin(SettingsStore? settings, CategoryPalette categoryColors) =>
         new(categoryColors, StoredPalette(settings));
 
     /// <summary>The theme the user chose last time, or the default one.</summary>
