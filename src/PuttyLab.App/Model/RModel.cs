@@ -25,7 +25,7 @@ public sealed partial class RModel : PuttyModel, IInGameState
     /// <summary>Settings key of the favourites.</summary>
     public string DevicePuttyFavoritePath { get; set; } = "DeviceFavoritePutty";
     /// <summary>Ingredient added each pouring step; sets how fast the bars fill.</summary>
-    public float variableSpeed { get; set; } = 0.5f;
+    public float PourStep { get; set; } = 0.5f;
     /// <summary>How many different sprinkles one new putty can carry.</summary>
     public int MaxNumberOfSprinkles { get; set; } = 3;
 

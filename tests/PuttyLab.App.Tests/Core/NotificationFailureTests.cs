@@ -55,7 +55,7 @@ public class NotificationFailureTests
 
         app.Notify("FullScreen");
 
-        Assert.Null(app.Controller.tempObject);
+        Assert.Null(app.Controller.CurrentPuttyObject);
         Assert.Null(app.W.CurrentPuttyHandler);
         Assert.True(app.Lines.Contains("File Does Not Exist in Shape array = FullScreen"));
     }
@@ -111,7 +111,7 @@ public class NotificationFailureTests
         app.Notify(N.SetTempShapes, "Strawberry");
         app.Notify(N.ChangeLanguage, "Greek");
 
-        Assert.Equal("Strawberry", app.Controller.tempObject!.Name);
+        Assert.Equal("Strawberry", app.Controller.CurrentPuttyObject!.Name);
         Assert.Equal(["Strawberry"], seen);
     }
 }

@@ -1,7 +1,7 @@
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Hosting;
-using PuttyLab.App.Tests.Assets;
+using PuttyLab.App.Tests.GeneratedAssets;
 using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Input;

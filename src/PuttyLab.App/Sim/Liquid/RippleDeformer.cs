@@ -52,7 +52,7 @@ public sealed class RippleDeformer : Component
     public float normalized2 { get; private set; }
     public float curveValue2 { get; private set; }
 
-    public EffectorVal? theEffector { get; set; }
+    public EffectorVal? EffectorSettings { get; set; }
     public float EffectorDistance { get; private set; } = 3.0f;
     public bool InvertedEffector { get; private set; }
     public FloatCurve? FalloffCurve { get; private set; }
@@ -69,8 +69,8 @@ public sealed class RippleDeformer : Component
             if (Effector is null) Log.Warning(MissingEffectorWarning);
             else
             {
-                theEffector = Effector.GetComponent<EffectorVal>();
-                if (theEffector is null) Log.Warning($"'{Effector.Path}' carries no effector values; '{Object.Path}' ripples without one.");
+                EffectorSettings = Effector.GetComponent<EffectorVal>();
+                if (EffectorSettings is null) Log.Warning($"'{Effector.Path}' carries no effector values; '{Object.Path}' ripples without one.");
             }
         }
         TakeMesh();
@@ -107,7 +107,7 @@ public sealed class RippleDeformer : Component
     {
         var rest = originalVertices;
         var moved = displacedVertices;
-        var effector = theEffector;
+        var effector = EffectorSettings;
         if (rest is null || moved is null) return;
         if (effector is null)
         {

@@ -8,7 +8,7 @@ namespace PuttyLab.App.UI.Shell;
 public sealed class HomeRowsHolder : NewPuttyElement
 {
     /// <summary>Rows are stacked in here, top to bottom.</summary>
-    public SceneObject? CategoryContent_transform { get; set; }
+    public SceneObject? RowsContainer { get; set; }
     /// <summary>Space above the rows that closes while the trending row opens.</summary>
     public RectTransform? Spacer { get; set; }
 }
