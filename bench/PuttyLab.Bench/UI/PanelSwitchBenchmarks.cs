@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using PuttyLab.App.Core;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Platform;
@@ -27,7 +27,7 @@ public class PanelSwitchBenchmarks
         _host = BenchApp.CreateHost(out var settings, out var log);
         var world = _host.World;
         var scene = AppSceneBuilder.Build(world, new AppAssets());
-        var shell = ShellSceneBuilder.Build(scene, ShellSceneBuilder.CreateSkin(settings, new CategoryColorsScriptable(log)));
+        var shell = ShellSceneBuilder.Build(scene, ShellSceneBuilder.CreateSkin(settings, new CategoryPalette(log)));
         _view = shell.View;
         _host.Step(2);
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 
 namespace PuttyLab.App.Hosting;
 
@@ -39,10 +39,12 @@ public sealed record AppOptions
         "  --script FILE         replay the input events of the script FILE (JSON)",
         "  --record FILE         record the input as a script to FILE",
         "  --fixed-dt SECONDS    advance every frame by SECONDS of app time (above 0, at most 1)",
-        "  --exit-after SECONDS  quit after SECONDS of app time",
+        "  --exit-after SECONDS  quit after SECONDS of app time, counted from the first screen after loading",
         "  --screenshot FILE     save the last frame before quitting as a PNG to FILE",
         "  --dump-state FILE     write the app's state to FILE when quitting",
-        "  --server MODE         embedded, none, or the server's http:// or https:// address",
+        "  --server MODE         embedded (the default): the server answering on 127.0.0.1:5080, else",
+        "                        offline; none: offline, no Trending row; or the http:// or https://",
+        "                        address of a server to use",
         "  --open SHAPE          open the shape SHAPE for play at start (a name such as Heart or Liquid1)",
         "  --start SCREEN        home (the default); gallery, a grid of every putty template to try;",
         "                        or bowl, the mixing bowl's liquid (hold Space to pour, C changes colour)",

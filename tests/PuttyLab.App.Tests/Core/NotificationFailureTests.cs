@@ -55,7 +55,7 @@ public class NotificationFailureTests
 
         app.Notify("FullScreen");
 
-        Assert.Null(app.Controller.tempObject);
+        Assert.Null(app.Controller.CurrentPuttyObject);
         Assert.Null(app.W.CurrentPuttyHandler);
         Assert.True(app.Lines.Contains("File Does Not Exist in Shape array = FullScreen"));
     }
@@ -66,16 +66,16 @@ public class NotificationFailureTests
         using var app = new AppFixture();
         app.Gallery.ReadPermission = GalleryPermission.MustAsk;
 
-        app.Notify(N.PickfromGallery);
+        app.Notify(N.PickFromGallery);
 
         var popup = Assert.Single(app.View.Popups);
         Assert.Equal(("Camera Access Title", "Camera Access Message", "OK", "Close", "", false, false),
-            (popup.Title, popup.Body, popup.YesKey, popup.NoKey, popup.BodyExtra, popup.Temp, popup.Retry));
+            (popup.TitleKey, popup.BodyKey, popup.YesKey, popup.NoKey, popup.BodyExtra, popup.OwnPopup, popup.StaysOpenOnYes));
         Assert.Equal(0, app.Picker.Opened);
 
-        popup.No();
+        popup.OnNo?.Invoke();
         Assert.Equal(0, app.Picker.Opened);
-        popup.Yes();
+        popup.OnYes();
         Assert.Equal(1, app.Picker.Opened);
         Assert.Single(app.View.Popups);
     }
@@ -88,15 +88,15 @@ public class NotificationFailureTests
         string file = app.Folder.File("picked.png");
         PuttyLab.Engine.Graphics.TextureEncoder.SavePng(PuttyLab.Engine.Graphics.Texture.Solid("p", 8, 4, PuttyLab.Engine.Graphics.Color.Blue), file);
 
-        app.Notify(N.PickfromGallery);
-        app.Notify(N.PickfromGallery);
+        app.Notify(N.PickFromGallery);
+        app.Notify(N.PickFromGallery);
         Assert.Equal(1, app.Picker.Opened);
 
         app.Picker.Pending!(file);
         var material = ((FakeSoftBody)app.W.CurrentPuttyHandler!).GetComponent<PuttyLab.Engine.Graphics.MeshRenderer>()!.Material;
         Assert.Equal((8, 4), (material.MainTexture!.Width, material.MainTexture.Height));
 
-        app.Notify(N.PickfromGallery);
+        app.Notify(N.PickFromGallery);
         Assert.Equal(2, app.Picker.Opened);
     }
 
@@ -111,7 +111,7 @@ public class NotificationFailureTests
         app.Notify(N.SetTempShapes, "Strawberry");
         app.Notify(N.ChangeLanguage, "Greek");
 
-        Assert.Equal("Strawberry", app.Controller.tempObject!.Name);
+        Assert.Equal("Strawberry", app.Controller.CurrentPuttyObject!.Name);
         Assert.Equal(["Strawberry"], seen);
     }
 }

@@ -23,8 +23,8 @@ public class PuttySprinkleTests
 
         Assert.True(putty.HaveSprinkles);
         Assert.Equal(20, putty.sprinklesHolder.Count);
-        Assert.Equal(20, putty.tempList.Count);
-        Assert.Equal(20, putty.tempList.Distinct().Count());
+        Assert.Equal(20, putty.SprinkleSpots.Count);
+        Assert.Equal(20, putty.SprinkleSpots.Distinct().Count());
         foreach (var sprinkle in putty.sprinklesHolder)
         {
             Assert.Same(putty.Object, sprinkle.Parent);
@@ -76,7 +76,7 @@ public class PuttySprinkleTests
 
         for (int s = 0; s < putty.sprinklesHolder.Count; s++)
         {
-            var drawn = putty.Body.DrawnPoint(putty.tempList[s]);
+            var drawn = putty.Body.DrawnPoint(putty.SprinkleSpots[s]);
             var at = putty.sprinklesHolder[s].Transform.Position;
             Assert.True(Vector2.Distance(new Vector2(drawn.X, drawn.Y), new Vector2(at.X, at.Y)) < 1e-4f);
             Assert.True(at.Z < drawn.Z, "a sprinkle sits behind the skin");
@@ -90,14 +90,14 @@ public class PuttySprinkleTests
     });
 
     /// <summary>A putty on a plain grid of columns × rows × 2 particles, so its particle count is exact.</summary>
-    private static (HeadlessHost Host, MultiFingerDistance Putty) GridPutty(int columns, int rows)
+    private static (HeadlessHost Host, SoftPuttyHandling Putty) GridPutty(int columns, int rows)
     {
         var host = new HeadlessHost();
         host.World.SetService<ISoftPuttyContext>(new SoftPuttyContext { HasAppRoot = false });
         var actor = new SoftBodyActor(GridLattice(columns, rows, 0.2f));
         var root = host.World.CreateObject("Putty", active: false);
         root.AddComponent(new PuttySoftBody(actor, new ParticleSolver(), new PuttySurfaceMesh(actor.Lattice, 0.2f)));
-        var putty = root.AddComponent<MultiFingerDistance>();
+        var putty = root.AddComponent<SoftPuttyHandling>();
         putty.ThisSlimeType = SlimeType.Shape;
         putty.Random = new Random(3);
         root.SetActive(true);

@@ -1,4 +1,5 @@
 using PuttyLab.App.UI.Picker;
+using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
@@ -23,8 +24,10 @@ public sealed class InAppChooserTests
         rig.Pick();
         var chooser = rig.Picker.InAppChooser!;
         Assert.Equal([newest, nested, older], chooser.Files.Select(f => f.Path));
-        Assert.Equal([newest, nested], PictureListing.List(rig.Pictures, max: 2).Select(f => f.Path));
-        rig.StepUntil(() => chooser.ThumbnailsFinished, "the thumbnails");
+        Assert.Equal([newest, nested], PictureListing.List(rig.Pictures, rig.App.Log, max: 2).Select(f => f.Path));
+        // six previews a frame, read as they are asked for
+        rig.App.Host.Step();
+        Assert.True(chooser.ThumbnailsFinished);
         Assert.Equal(3, chooser.ThumbnailsShown);
         for (int i = 0; i < chooser.Cells.Count; i++)
         {
@@ -53,10 +56,16 @@ public sealed class InAppChooserTests
 
         rig.Pick();
         var chooser = rig.Picker.InAppChooser!;
-        rig.StepUntil(() => chooser.ThumbnailsFinished, "the thumbnails");
+        // six previews a frame, read as they are asked for
+        rig.App.Host.Step();
+        Assert.True(chooser.ThumbnailsFinished);
         Assert.Equal(1, chooser.Unreadable);
         Assert.False(chooser.Cells[0].Interactable);
         Assert.True(chooser.Cells[0].Object.Find(PictureChooserBuilder.UnreadableName)!.ActiveSelf);
+        // the log says which picture and why, once
+        var why = Assert.Single(rig.App.Lines.Lines, l => l.Message.Contains("broken.png"));
+        Assert.Equal(LogLevel.Warning, why.Level);
+        Assert.Contains("is not a PNG or JPEG picture", why.Message);
 
         rig.TapMiddleOf(chooser.Cells[0].Rect);
         Assert.True(rig.Picker.IsOpen);

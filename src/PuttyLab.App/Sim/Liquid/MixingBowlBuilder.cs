@@ -1,0 +1,70 @@
+using System.Numerics;
+using PuttyLab.Engine.Graphics;
+using PuttyLab.Engine.Physics;
+using PuttyLab.Engine.Runtime;
+using PuttyLab.Engine.Scene;
+
+namespace PuttyLab.App.Sim;
+
+/// <summary>
+/// The mixing bowl: a white bowl with the liquid inside, whose ripple controller, colour fader and deformers
+/// sit on the liquid object (<c>ControlLiquid</c>), and the effector that calms the ripple towards the wall.
+/// </summary>
+public static class MixingBowlBuilder
+{
+    /// <summary>Liquid surface radius and its subdivision: about 3,000 vertices, so dents and rings are smooth.</summary>
+    public const float LiquidRadius = 2.6f;
+    public const int LiquidSegments = 96;
+    public const int LiquidRings = 32;
+    public const float BowlRadius = 3f;
+    /// <summary>Height of the liquid below the bowl's rim.</summary>
+    public const float LiquidLevel = -1f;
+
+    public const string BowlName = "MixingBowl";
+    public const string LiquidName = "ControlLiquid";
+    public const string EffectorName = "LiquidEffector";
+
+    /// <summary>
+    /// Builds the bowl under <paramref name="parent"/> (a root object without one). The tree is assembled inactive,
+    /// so the deformers take their rest shape only when it comes alive, then left as <paramref name="active"/> says.
+    /// </summary>
+    public static SceneObject Build(World world, SceneObject? parent, bool active)
+    {
+        var bowl = world.CreateObject(BowlName, parent, active: false);
+        var bowlRenderer = bowl.AddComponent<MeshRenderer>();
+        bowlRenderer.Mesh = MeshFactory.Bowl(BowlRadius, 0.15f, 64, 16);
+        bowlRenderer.Material = new Material("Bowl", ShaderKind.Lit) { Color = new Color(0.98f, 0.98f, 1f), Gloss = 0.8f };
+        // the wall stops a touch that misses the liquid
+        bowl.AddComponent<MeshCollider>();
+
+        var effector = bowl.CreateChild(EffectorName);
+        effector.Transform.LocalPosition = new Vector3(0f, LiquidLevel, 0f);
+        var effectorValues = effector.AddComponent<EffectorVal>();
+        // full ripple in the middle, calm at the wall so the rings never climb out of the bowl
+        effectorValues.EffectorDistance = LiquidRadius + 0.1f;
+        effectorValues.FallOffCurve = new FloatCurve(CurveInterpolation.Smooth, new CurveKey(0f, 1f), new CurveKey(1f, 0.15f));
+
+        var liquid = bowl.CreateChild(LiquidName);
+        liquid.Transform.LocalPosition = new Vector3(0f, LiquidLevel, 0f);
+        var renderer = liquid.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Disc(LiquidRadius, LiquidSegments, LiquidRings, horizontal: true);
+        renderer.Material = new Material("Liquid", ShaderKind.Glossy) { Color = new Color(0.55f, 0.8f, 0.95f), Gloss = 0.9f, Translucency = 0.4f };
+        liquid.AddComponent<MeshCollider>();
+
+        var ripple = liquid.AddComponent<RippleDeformer>();
+        // negative so the rings run outwards from the middle as the phase advances
+        ripple.Frequency = -6f;
+        ripple.PeakMultiplier = 0.3f;
+        ripple.UseEffector = true;
+        ripple.Effector = effector;
+        // touchable until the first pour
+        ripple.Enabled = false;
+
+        liquid.AddComponent<MeshDeformer>();
+        liquid.AddComponent<MeshDeformerInput>();
+        liquid.AddComponent<ControlDeformers>();
+        liquid.AddComponent<ColorLerp>();
+        if (active) bowl.SetActive(true);
+        return bowl;
+    }
+}

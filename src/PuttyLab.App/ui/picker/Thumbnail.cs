@@ -1,6 +1,0 @@
-using PuttyLab.Engine.Graphics;
-
-namespace PuttyLab.App.UI.Picker;
-
-/// <summary>The square preview of the picture at <see cref="Index"/> of a listing; no picture when it cannot be opened.</summary>
-public readonly record struct Thumbnail(int Index, Texture? Picture);
