@@ -18,8 +18,8 @@ public class ClayBenchmarks
     private const int Touches = 64;
     private readonly Vector3[] _points = new Vector3[Touches];
     private HeadlessHost _host = null!;
-    private sculpt _sculpt = null!;
-    private sculptmagic _magic = null!;
+    private RegularClay _sculpt = null!;
+    private MagicClay _magic = null!;
     private Mesh _regularMesh = null!;
     private float _sign = 1f;
     private int _frame;
@@ -39,8 +39,8 @@ public class ClayBenchmarks
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         _camera = camera.AddComponent<Camera>();
 
-        _sculpt = (sculpt)MakeClay(world, "Regular", mesh, "regular", new Vector3(0f, 0f, 0f));
-        _magic = (sculptmagic)MakeClay(world, "Magic", mesh, "magic", new Vector3(0f, 0f, 50f));
+        _sculpt = (RegularClay)MakeClay(world, "Regular", mesh, "regular", new Vector3(0f, 0f, 0f));
+        _magic = (MagicClay)MakeClay(world, "Magic", mesh, "magic", new Vector3(0f, 0f, 50f));
         _host.Step(2);
         _regularMesh = _sculpt.deformingMesh!;
         if (_regularMesh.VertexCount < 19_000) throw new InvalidOperationException($"The clay has only {_regularMesh.VertexCount} vertices.");

@@ -10,7 +10,7 @@ namespace PuttyLab.Bench.Sim;
 public class LiquidBenchmarks
 {
     private HeadlessHost _pouring = null!;
-    private LiquidTestScene _pourScene = null!;
+    private LiquidDemoScene _pourScene = null!;
     private HeadlessHost _poking = null!;
     private Vector2 _centre;
 
@@ -20,13 +20,13 @@ public class LiquidBenchmarks
         _pouring = new HeadlessHost();
         // one ripple step per frame, as at a 60 Hz fixed step
         _pouring.World.Time.FixedDeltaTime = _pouring.FrameTime;
-        _pourScene = LiquidTestScene.Build(_pouring.World);
+        _pourScene = LiquidDemoScene.Build(_pouring.World);
         _pouring.Step();
         _pourScene.StartPouring();
         _pouring.Step(120);
 
         _poking = new HeadlessHost();
-        var pokeScene = LiquidTestScene.Build(_poking.World);
+        var pokeScene = LiquidDemoScene.Build(_poking.World);
         _poking.Step();
         var centre = pokeScene.Camera.WorldToScreenPoint(pokeScene.Liquid.Transform.Position);
         _centre = new Vector2(centre.X, centre.Y);

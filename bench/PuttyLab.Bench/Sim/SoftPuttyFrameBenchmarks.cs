@@ -17,7 +17,7 @@ public class SoftPuttyFrameBenchmarks
 {
     private HeadlessHost _host = null!;
     private Camera _camera = null!;
-    private MultiFingerDistance _putty = null!;
+    private SoftPuttyHandling _putty = null!;
     private int _frame;
 
     [Params(5000)]

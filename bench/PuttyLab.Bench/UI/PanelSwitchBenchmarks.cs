@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using PuttyLab.App.Core;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Platform;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 
 namespace PuttyLab.App.Hosting;
 

@@ -1,5 +1,5 @@
 using PuttyLab.App.Core;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Sim;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.App.UI.Shell;
@@ -80,7 +80,7 @@ public sealed class AppSession : IDisposable
     {
         if (Options.Start == StartScreen.Bowl)
         {
-            var bowl = LiquidTestScene.Build(world);
+            var bowl = LiquidDemoScene.Build(world);
             State = new BowlState(bowl);
             return;
         }

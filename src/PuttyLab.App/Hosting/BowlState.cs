@@ -4,7 +4,7 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.Hosting;
 
 /// <summary>What the state dump reports while the bowl's liquid is shown on its own.</summary>
-public sealed class BowlState(LiquidTestScene bowl) : IAppStateSource
+public sealed class BowlState(LiquidDemoScene bowl) : IAppStateSource
 {
     public const string BowlLocation = "Bowl";
 

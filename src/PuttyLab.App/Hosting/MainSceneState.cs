@@ -35,7 +35,7 @@ public sealed class MainSceneState(AppScene scene, AssetGallery gallery) : IAppS
     public static PuttyState Describe(WModel registry, PuttyControllerNew controller)
     {
         var shape = controller.tempObject is { IsDestroyed: false } putty ? putty.GetComponent<CategoryIdentifier>()?.Shape?.Name ?? putty.Name : null;
-        if (registry.CurrentPuttyHandler is MultiFingerDistance soft)
+        if (registry.CurrentPuttyHandler is SoftPuttyHandling soft)
         {
             int vertices = soft.GetComponent<MeshRenderer>()?.Mesh?.VertexCount ?? 0;
             return new PuttyState(shape, PuttyState.Soft, soft.Body.Actor.ParticleCount, vertices);

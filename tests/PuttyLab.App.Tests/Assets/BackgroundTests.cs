@@ -1,4 +1,4 @@
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 
 namespace PuttyLab.App.Tests.Assets;
 

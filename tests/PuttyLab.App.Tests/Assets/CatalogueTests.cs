@@ -1,5 +1,5 @@
 using System.Text.Json;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Model;
 
 namespace PuttyLab.App.Tests.Assets;
@@ -15,7 +15,8 @@ public sealed class CatalogueTests
     [Fact]
     public void Shipped_catalogue_matches_the_generator()
     {
-        string source = Path.Combine(RepositoryRoot(), "src", "PuttyLab.App", CatalogueFile.RelativePath);
+        // the source tree keeps shipped files under PascalCase folders; the build copies them to assets/catalogue
+        string source = Path.Combine(RepositoryRoot(), "src", "PuttyLab.App", "Assets", "Catalogue", CatalogueFile.FileName);
         if (Environment.GetEnvironmentVariable("PUTTYLAB_WRITE_ASSETS") == "1") File.WriteAllText(source, Generated);
         Assert.Equal(Generated, File.ReadAllText(source));
         // and it travels next to the executable

@@ -1,4 +1,4 @@
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 using PuttyLab.Engine.Diagnostics;
 
 namespace PuttyLab.App.Tests.Assets;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 
 namespace PuttyLab.App.Tests.Assets;
 

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 
 namespace PuttyLab.App.Tests.Assets;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PuttyLab.App.Core;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Hosting;
 using PuttyLab.App.Sim;
 using PuttyLab.App.Tests.Assets;
@@ -60,26 +60,26 @@ public sealed class MainSceneAssetTests(AssetLibraryFixture warm)
                 Assert.Equal(PuttyState.Clay, state.Kind);
                 Assert.Same(putty, rig.W.SpecialClay);
                 Assert.InRange(state.Vertices, ClayMeshBuilder.MinimumVertexCount, ClayMeshBuilder.MaximumVertexCount);
-                Assert.IsType(shape.ExtraData == "magic" ? typeof(sculptmagic) : typeof(sculpt), putty.GetComponent<ClaySculptor>());
+                Assert.IsType(shape.ExtraData == "magic" ? typeof(MagicClay) : typeof(RegularClay), putty.GetComponent<ClaySculptor>());
                 Assert.False(rig.W.ShapeBackground!.ActiveSelf);
             }
             else
             {
                 Assert.Equal(PuttyState.Soft, state.Kind);
-                var soft = (MultiFingerDistance)rig.W.CurrentPuttyHandler!;
+                var soft = (SoftPuttyHandling)rig.W.CurrentPuttyHandler!;
                 Assert.Equal(shape.ThisSlimeType, soft.ThisSlimeType);
-                Assert.True(soft.youhavefreedom, $"{shape.Name} never answers fingers");
+                Assert.True(soft.RespondsToFingers, $"{shape.Name} never answers fingers");
                 Assert.InRange(state.Particles, shape.ThisSlimeType == SlimeType.FullScreen ? 3000 : 1000, 6000);
                 Assert.Equal(shape.ThisSlimeType == SlimeType.Shape, rig.W.ShapeBackground!.ActiveSelf);
                 // the template's own ingredients: glue sets the tear distance, borax the return speed
                 var ingredients = shape.Asset.Definition.Ingredients;
-                Assert.Equal(0.05f + 3.95f * ingredients.Glue / 100f, soft.StrechDistance, 4);
+                Assert.Equal(0.05f + 3.95f * ingredients.Glue / 100f, soft.TearDistance, 4);
                 Assert.Equal(0.1f + 9.9f * ingredients.Borax / 100f, soft.SpeedOfReturn, 4);
             }
             rig.Gallery.Back();
             rig.Host.Step();
         }
-        Assert.Empty(rig.World.FindAll<MultiFingerDistance>(includeInactive: true));
+        Assert.Empty(rig.World.FindAll<SoftPuttyHandling>(includeInactive: true));
     }
 
     [Theory]
@@ -121,7 +121,7 @@ public sealed class MainSceneAssetTests(AssetLibraryFixture warm)
     public void A_shape_putty_shows_each_point_of_its_skin_with_the_texel_painted_for_that_point(string name)
     {
         using var rig = new MainSessionRig(warm, open: name);
-        var soft = (MultiFingerDistance)rig.W.CurrentPuttyHandler!;
+        var soft = (SoftPuttyHandling)rig.W.CurrentPuttyHandler!;
         var material = soft.GetComponent<MeshRenderer>()!.Material;
         var mesh = soft.GetComponent<MeshRenderer>()!.Mesh!;
         var frame = rig.W.GetShapeByName(name, out _)!.Asset!.Frame;
@@ -138,7 +138,7 @@ public sealed class MainSceneAssetTests(AssetLibraryFixture warm)
     public void Restoring_the_material_brings_back_the_glossy_template_look_not_a_bare_one()
     {
         using var rig = new MainSessionRig(warm, open: "Strawberry");
-        var renderer = ((MultiFingerDistance)rig.W.CurrentPuttyHandler!).GetComponent<MeshRenderer>()!;
+        var renderer = ((SoftPuttyHandling)rig.W.CurrentPuttyHandler!).GetComponent<MeshRenderer>()!;
         var look = new Material(renderer.Material);
         renderer.MakeMaterialUnique().Color = Color.Red;
         renderer.Material.MainTexture = null;

@@ -41,7 +41,7 @@ public class NotificationBusTests
 
     private static void AssertFading(AppFixture app, RgbaColor color)
     {
-        Assert.True(Fader(app).LerpIt);
+        Assert.True(Fader(app).IsLerping);
         Assert.Equal(color, (RgbaColor)Fader(app).ToColor);
     }
 
@@ -82,7 +82,7 @@ public class NotificationBusTests
             arrange: app => app.Bowl.AddSprinkle(new SingleSprinkle())),
         Case(N.MixingBowl, [true], app => Assert.True(app.W.MixingBowl!.ActiveSelf)),
         Case(N.ShowBackGround, [true], app => Assert.True(app.W.ShapeBackground!.ActiveSelf)),
-        Case(N.PickfromGallery, [], app => Assert.Equal(1, app.Picker.Opened)),
+        Case(N.PickFromGallery, [], app => Assert.Equal(1, app.Picker.Opened)),
         Case(N.ResetOriginalImage, [], app =>
         {
             var putty = (FakeSoftBody)app.W.CurrentPuttyHandler!;
@@ -176,7 +176,7 @@ public class NotificationBusTests
         Assert.False(app.W.MustReturn);
         Assert.False(app.W.UseAcceleration);
         Assert.Null(app.Controller.tempObject);
-        Assert.False(Fader(app).LerpIt);
+        Assert.False(Fader(app).IsLerping);
         Assert.Equal(0, app.Picker.Opened);
         if (app.R._tempCreating is { } temp) Assert.Equal(JsonForms.Write<PuttyJsonOwnResponse>(new()), JsonForms.Write(temp));
     }

@@ -66,7 +66,7 @@ public class NotificationFailureTests
         using var app = new AppFixture();
         app.Gallery.ReadPermission = GalleryPermission.MustAsk;
 
-        app.Notify(N.PickfromGallery);
+        app.Notify(N.PickFromGallery);
 
         var popup = Assert.Single(app.View.Popups);
         Assert.Equal(("Camera Access Title", "Camera Access Message", "OK", "Close", "", false, false),
@@ -88,15 +88,15 @@ public class NotificationFailureTests
         string file = app.Folder.File("picked.png");
         PuttyLab.Engine.Graphics.TextureEncoder.SavePng(PuttyLab.Engine.Graphics.Texture.Solid("p", 8, 4, PuttyLab.Engine.Graphics.Color.Blue), file);
 
-        app.Notify(N.PickfromGallery);
-        app.Notify(N.PickfromGallery);
+        app.Notify(N.PickFromGallery);
+        app.Notify(N.PickFromGallery);
         Assert.Equal(1, app.Picker.Opened);
 
         app.Picker.Pending!(file);
         var material = ((FakeSoftBody)app.W.CurrentPuttyHandler!).GetComponent<PuttyLab.Engine.Graphics.MeshRenderer>()!.Material;
         Assert.Equal((8, 4), (material.MainTexture!.Width, material.MainTexture.Height));
 
-        app.Notify(N.PickfromGallery);
+        app.Notify(N.PickFromGallery);
         Assert.Equal(2, app.Picker.Opened);
     }
 

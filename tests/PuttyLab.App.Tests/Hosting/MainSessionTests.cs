@@ -50,12 +50,12 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
 
         Assert.Contains(AssetGallery.ClickSound, ((SilentAudioOutput)rig.World.Audio).OneShotsPlayed);
         Assert.Equal(MainSceneState.PlayLocation, rig.Session.State!.Location);
-        var putty = Assert.IsType<MultiFingerDistance>(rig.W.CurrentPuttyHandler);
+        var putty = Assert.IsType<SoftPuttyHandling>(rig.W.CurrentPuttyHandler);
         Assert.Equal("Slimy1", rig.Scene.Controller.tempObject!.GetComponent<CategoryIdentifier>()!.Shape!.Name);
         Assert.InRange(putty.Body.Actor.ParticleCount, 1000, 3000);
         Assert.Equal(AppSceneBuilder.FingerCount, putty.Body.Handles.Count);
         Assert.All(rig.W.FingerHandler, f => Assert.True(f.ActiveSelf));
-        Assert.True(putty.youhavefreedom);
+        Assert.True(putty.RespondsToFingers);
         Assert.False(rig.Gallery.GalleryCanvas!.ActiveSelf);
 
         // a finger grabs the middle of the putty and pulls it to the right; the shape keeps the stretch
@@ -86,7 +86,7 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
 
         Assert.Equal(MainSceneState.GalleryLocation, rig.Session.State.Location);
         Assert.Null(rig.W.CurrentPuttyHandler);
-        Assert.Empty(rig.World.FindAll<MultiFingerDistance>(includeInactive: true));
+        Assert.Empty(rig.World.FindAll<SoftPuttyHandling>(includeInactive: true));
         Assert.All(rig.W.FingerHandler, f => Assert.False(f.ActiveSelf));
         Assert.True(rig.Gallery.GalleryCanvas.ActiveSelf);
         Assert.Equal(PuttyState.Nothing, rig.Session.State.Putty);
@@ -114,7 +114,7 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
         rig.Host.RunFor(0.5f);
 
         Assert.Equal(MainSceneState.PlayLocation, rig.Session.State!.Location);
-        var putty = Assert.IsType<MultiFingerDistance>(rig.W.CurrentPuttyHandler);
+        var putty = Assert.IsType<SoftPuttyHandling>(rig.W.CurrentPuttyHandler);
         Assert.Equal(SlimeType.FullScreen, putty.ThisSlimeType);
         Assert.True(putty.ShouldIComeBack);
         Assert.InRange(putty.Body.Actor.ParticleCount, 3000, 6000);
@@ -141,7 +141,7 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
         Assert.True(rig.Gallery.Cells[first].Rect.ContainsScreenPoint(new Vector2(99f, 260f)), "the script's tap misses the first card");
         rig.Host.RunFor(1f);
 
-        var putty = Assert.IsType<MultiFingerDistance>(rig.W.CurrentPuttyHandler);
+        var putty = Assert.IsType<SoftPuttyHandling>(rig.W.CurrentPuttyHandler);
         Assert.True(putty.Body.Handles[0].Handle.PinCount > 0, "the first finger holds nothing");
         Assert.True(putty.Body.Handles[1].Handle.PinCount > 0, "the second finger holds nothing");
 
@@ -187,7 +187,7 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
         rig.World.GetService<GalleryAccess>().ReadPermission = GalleryPermission.MustAsk;
         var question = rig.Gallery.Question!;
 
-        rig.Scene.App.Notify(PuttyNotifications.PickfromGallery, this);
+        rig.Scene.App.Notify(PuttyNotifications.PickFromGallery, this);
         rig.Host.Step();
         Assert.True(question.IsOpen);
         Assert.Contains(AssetGalleryBuilder.QuestionName, rig.Session.State!.VisiblePanels);
@@ -198,7 +198,7 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
         Assert.Equal(0, picker.Opened);
         Assert.Equal("Heart", rig.Gallery.PlayingShape);
 
-        rig.Scene.App.Notify(PuttyNotifications.PickfromGallery, this);
+        rig.Scene.App.Notify(PuttyNotifications.PickFromGallery, this);
         rig.Host.Step();
         var yes = MainSessionRig.Middle(question.YesButton!.Rect);
         rig.Host.Tap(yes.X, yes.Y);

@@ -48,7 +48,7 @@ public class ColorLerpTests
         host.Step();
         AssertColor(Target, renderer.Material.Color, 5);
         host.Step(2);
-        Assert.False(fader.LerpIt);
+        Assert.False(fader.IsLerping);
         Assert.Equal(0.5f, fader._t);
         Assert.Equal(Target, renderer.Material.Color);
     }

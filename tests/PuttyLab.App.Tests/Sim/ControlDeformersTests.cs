@@ -25,7 +25,7 @@ public class ControlDeformersTests
     }
 
     private static bool Touchable(ControlDeformers liquid) =>
-        liquid.MD!.Enabled && liquid.MDinput!.Enabled && !liquid.theDef!.Enabled && !liquid.theDef.AnimatePhaze;
+        liquid.MD!.Enabled && liquid.DeformerInput!.Enabled && !liquid.theDef!.Enabled && !liquid.theDef.AnimatePhase;
 
     [Fact]
     public void PouringSwitchesFromTheSpringsToTheAnimatedRippleAndEasesTheAmplitudeTowardsATenth()
@@ -34,8 +34,8 @@ public class ControlDeformersTests
         Assert.True(Touchable(liquid));
 
         liquid.PutLiquidStuff();
-        Assert.True(ripple.Enabled && ripple.AnimatePhaze);
-        Assert.False(liquid.MD!.Enabled || liquid.MDinput!.Enabled);
+        Assert.True(ripple.Enabled && ripple.AnimatePhase);
+        Assert.False(liquid.MD!.Enabled || liquid.DeformerInput!.Enabled);
 
         host.Step(64);
         Assert.Equal(1f - 64 * FractionPerFrame, ripple.PeakMultiplier, 4);
@@ -43,7 +43,7 @@ public class ControlDeformersTests
         Assert.Equal(0.1f, ripple.PeakMultiplier);
         Assert.False(liquid.AnimateRipple);
         // pouring goes on rippling until it stops
-        Assert.True(ripple.Enabled && ripple.AnimatePhaze);
+        Assert.True(ripple.Enabled && ripple.AnimatePhase);
     }
 
     [Theory]

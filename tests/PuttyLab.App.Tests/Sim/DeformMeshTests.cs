@@ -131,7 +131,7 @@ public class DeformMeshTests
             s.PushBoraxParameters(borax);
             Assert.Equal(pull, s.pull, 5);
             Assert.Equal(radius, s.radius, 5);
-            if (s is sculptmagic magic)
+            if (s is MagicClay magic)
             {
                 Assert.Equal(20f, magic.springForce);
                 Assert.Equal(5f, magic.damping);

@@ -96,7 +96,7 @@ public class FingerHandleTests
         var stage = new PuttyStage(SlimeType.FullScreen);
         stage.Down(0, Vector2.Zero);
         stage.Up(0);
-        Assert.Equal([MultipleHandlerinput.LiquidOffSound], stage.Sounds.Shots);
+        Assert.Equal([FingerHandleInput.LiquidOffSound], stage.Sounds.Shots);
         Assert.Equal(1, stage.Sounds.LoopStops);
 
         stage.Context.IsInGame = false;
@@ -183,7 +183,7 @@ public class FingerHandleTests
     {
         var stage = new PuttyStage(SlimeType.FullScreen);
         stage.Down(0, Vector2.Zero);
-        stage.Putty.ForceEndit();
+        stage.Putty.ForceEnd();
         Assert.Empty(stage.Putty.Handler);
         Assert.Empty(stage.Putty.anchor);
         Assert.False(stage.Actor.Enabled);
@@ -198,7 +198,7 @@ public class FingerHandleTests
     private sealed class FakeNetworkView : IFingerNetworkView
     {
         public bool IsMine { get; set; }
-        public MultipleHandlerinput? Target { get; init; }
+        public FingerHandleInput? Target { get; init; }
         public List<string> Sent { get; } = new();
 
         public void SendToAll(string method, string argument)

@@ -37,7 +37,7 @@ public class FingerSoundTests
                 Sound = audio;
             }
             else Sound = Handler.AddComponent<FingerAudio>();
-            Sound.AdioManager = Loop;
+            Sound.LoopedSound = Loop;
             Host.Step();
         }
 

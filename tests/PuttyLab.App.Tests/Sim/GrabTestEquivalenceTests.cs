@@ -27,7 +27,7 @@ public class GrabTestEquivalenceTests
 
         for (int trial = 0; trial < 12; trial++)
         {
-            putty.StrechDistance = 0.1f + 0.6f * (float)random.NextDouble();
+            putty.TearDistance = 0.1f + 0.6f * (float)random.NextDouble();
             for (int i = 0; i < putty.Handler.Length; i++)
             {
                 putty.anchor[i].Position = new Vector3(-1.5f + 3f * (float)random.NextDouble(), -1f + 2f * (float)random.NextDouble(), 0f);
@@ -36,7 +36,7 @@ public class GrabTestEquivalenceTests
             var expected = Reference.Of(putty, actor);
             expected.Run();
 
-            putty.RunGrabTest();
+            putty.RunGrabAndTear();
 
             for (int p = 0; p < actor.ParticleCount; p++)
             {
@@ -63,7 +63,7 @@ public class GrabTestEquivalenceTests
         public required float Radius, Stretch;
         public required bool ComeBack;
 
-        public static Reference Of(PuttyLab.App.Sim.MultiFingerDistance putty, SoftBodyActor actor)
+        public static Reference Of(PuttyLab.App.Sim.SoftPuttyHandling putty, SoftBodyActor actor)
         {
             var positions = new Vector3[actor.ParticleCount];
             actor.CopyPositionsTo(positions);
@@ -80,7 +80,7 @@ public class GrabTestEquivalenceTests
                 Anchors = putty.anchor.Select(t => new Vector2(t.Position.X, t.Position.Y)).ToArray(),
                 Enabled = putty.Handler.Select(h => h.Enabled).ToArray(),
                 Radius = putty.anchorRadius,
-                Stretch = putty.StrechDistance,
+                Stretch = putty.TearDistance,
                 ComeBack = putty.ShouldIComeBack,
             };
         }

@@ -36,7 +36,7 @@ public class MagicClayTests
     public void Spring_step_loses_the_damped_share_of_the_velocity_each_frame()
     {
         var scene = Magic();
-        var magic = (sculptmagic)scene.Sculptor;
+        var magic = (MagicClay)scene.Sculptor;
         magic.vertexVelocities[5] = new Vector3(0f, 0f, 1f);
         var rest = magic.originalVertices[5];
 
@@ -51,14 +51,14 @@ public class MagicClayTests
     public void Pressing_again_freezes_the_wobble_and_lifting_resumes_it_with_the_kept_velocities()
     {
         var scene = Magic();
-        var magic = (sculptmagic)scene.Sculptor;
+        var magic = (MagicClay)scene.Sculptor;
         scene.Press(0f, 0f, frames: 3);
         scene.Host.Step(4);
-        Assert.True(magic.returntoplace);
+        Assert.True(magic.SpringingBack);
 
         // a finger off the clay: no sculpting, but no springs either
         scene.Down(0, 20f, 0f);
-        Assert.False(magic.returntoplace);
+        Assert.False(magic.SpringingBack);
         var frozen = (Vector3[])scene.Mesh.Vertices.Clone();
         var velocities = (Vector3[])magic.vertexVelocities.Clone();
         scene.Hold(10);
@@ -66,7 +66,7 @@ public class MagicClayTests
         Assert.Equal(velocities, magic.vertexVelocities);
 
         scene.Up(0);
-        Assert.True(magic.returntoplace);
+        Assert.True(magic.SpringingBack);
         Assert.NotEqual(frozen, scene.Mesh.Vertices);
     }
 
@@ -74,7 +74,7 @@ public class MagicClayTests
     public void New_dents_add_to_the_shape_the_wobble_was_frozen_in()
     {
         var scene = Magic();
-        var magic = (sculptmagic)scene.Sculptor;
+        var magic = (MagicClay)scene.Sculptor;
         scene.Press(-1f, 0f, frames: 3);
         scene.Host.Step(4);
         int left = scene.FrontVertexNear(-1f, 0f);
@@ -97,9 +97,9 @@ public class MagicClayTests
         {
             var scene = Magic();
             scene.Host.FrameTime = frameTime;
-            var magic = (sculptmagic)scene.Sculptor;
+            var magic = (MagicClay)scene.Sculptor;
             for (int i = 0; i < magic.displacedVertices.Length; i += 7) magic.displacedVertices[i].Z += 0.3f;
-            magic.returntoplace = true;
+            magic.SpringingBack = true;
             scene.Host.RunFor(0.5f);
             return (Vector3[])scene.Mesh.Vertices.Clone();
         }
@@ -113,7 +113,7 @@ public class MagicClayTests
     public void Deforming_force_pushes_vertices_away_and_halves_at_one_spring_unit()
     {
         var scene = new ClayScene("magic", MeshFactory.Quad(4f, 4f, 4, 4));
-        var magic = (sculptmagic)scene.Sculptor;
+        var magic = (MagicClay)scene.Sculptor;
         scene.Clay.Transform.Position = new Vector3(0f, 0f, 2f);
         int atPoint = Array.FindIndex(magic.displacedVertices, v => v == Vector3.Zero);
         int oneAway = Array.FindIndex(magic.displacedVertices, v => v == new Vector3(1f, 0f, 0f));

@@ -6,21 +6,21 @@ namespace PuttyLab.App.Tests.Sim;
 
 public class MeshDeformerTests
 {
-    private static (HeadlessHost Host, LiquidTestScene Scene) Bowl()
+    private static (HeadlessHost Host, LiquidDemoScene Scene) Bowl()
     {
         var host = LiquidRig.Host(1f / 60f);
-        var scene = LiquidTestScene.Build(host.World);
+        var scene = LiquidDemoScene.Build(host.World);
         host.Step();
         return (host, scene);
     }
 
-    private static Vector2 ScreenPoint(LiquidTestScene scene, Vector3 world)
+    private static Vector2 ScreenPoint(LiquidDemoScene scene, Vector3 world)
     {
         var p = scene.Camera.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
 
-    private static Vector2 LiquidCentre(LiquidTestScene scene) => ScreenPoint(scene, scene.Liquid.Transform.Position);
+    private static Vector2 LiquidCentre(LiquidDemoScene scene) => ScreenPoint(scene, scene.Liquid.Transform.Position);
 
     private static float LargestSpeed(MeshDeformer deformer)
     {
@@ -69,7 +69,7 @@ public class MeshDeformerTests
         var (host, scene) = Bowl();
         var point = where switch
         {
-            "bowl rim" => ScreenPoint(scene, new Vector3(0f, 0f, -LiquidTestScene.BowlRadius + 0.07f)),
+            "bowl rim" => ScreenPoint(scene, new Vector3(0f, 0f, -LiquidDemoScene.BowlRadius + 0.07f)),
             "background" => new Vector2(10f, 10f),
             _ => LiquidCentre(scene),
         };

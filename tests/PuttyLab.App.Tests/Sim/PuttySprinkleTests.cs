@@ -90,14 +90,14 @@ public class PuttySprinkleTests
     });
 
     /// <summary>A putty on a plain grid of columns × rows × 2 particles, so its particle count is exact.</summary>
-    private static (HeadlessHost Host, MultiFingerDistance Putty) GridPutty(int columns, int rows)
+    private static (HeadlessHost Host, SoftPuttyHandling Putty) GridPutty(int columns, int rows)
     {
         var host = new HeadlessHost();
         host.World.SetService<ISoftPuttyContext>(new SoftPuttyContext { HasAppRoot = false });
         var actor = new SoftBodyActor(GridLattice(columns, rows, 0.2f));
         var root = host.World.CreateObject("Putty", active: false);
         root.AddComponent(new PuttySoftBody(actor, new ParticleSolver(), new PuttySurfaceMesh(actor.Lattice, 0.2f)));
-        var putty = root.AddComponent<MultiFingerDistance>();
+        var putty = root.AddComponent<SoftPuttyHandling>();
         putty.ThisSlimeType = SlimeType.Shape;
         putty.Random = new Random(3);
         root.SetActive(true);

@@ -25,7 +25,7 @@ internal sealed class PuttyStage
         Camera.FieldOfView = FieldOfView;
 
         var audio = World.CreateObject("Audio");
-        audio.Tag = MultipleHandlerinput.AudioTag;
+        audio.Tag = FingerHandleInput.AudioTag;
         Sounds = audio.AddComponent<RecordingSounds>();
         Context = new SoftPuttyContext { Sounds = Sounds };
         World.SetService<ISoftPuttyContext>(Context);
@@ -53,12 +53,12 @@ internal sealed class PuttyStage
     public Camera Camera { get; }
     public SoftPuttyContext Context { get; }
     public RecordingSounds Sounds { get; }
-    public MultiFingerDistance Putty { get; }
+    public SoftPuttyHandling Putty { get; }
     public Vector2 VisibleSize { get; }
     public PuttySoftBody Body => Putty.Body;
     public PuttyLab.SoftBody.SoftBodyActor Actor => Putty.Body.Actor;
 
-    public MultipleHandlerinput Handle(int finger) => Context.FingerHandler[finger].GetComponent<MultipleHandlerinput>()!;
+    public FingerHandleInput Handle(int finger) => Context.FingerHandler[finger].GetComponent<FingerHandleInput>()!;
     public PuttyLab.SoftBody.ParticleHandle ParticleHandle(int finger) => Context.FingerHandler[finger].GetComponent<FingerParticleHandle>()!.Handle;
 
     /// <summary>Starts the grab sequence and runs until the putty answers fingers.</summary>
@@ -66,7 +66,7 @@ internal sealed class PuttyStage
     {
         Putty.InitializePutty();
         Host.Step(2);
-        Assert.True(Putty.youhavefreedom);
+        Assert.True(Putty.RespondsToFingers);
     }
 
     public Vector2 Pixel(Vector2 world)

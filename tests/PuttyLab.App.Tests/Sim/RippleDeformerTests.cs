@@ -24,7 +24,7 @@ public class RippleDeformerTests
 
     public static TheoryData<Axis, float, float, Vector3, Vector3> Vertices => new()
     {
-        // Frequency 2, Phaze 1, amplitude 1: the centre lifts by sin(1), one unit out by sin(1 + 2)
+        // Frequency 2, Phase 1, amplitude 1: the centre lifts by sin(1), one unit out by sin(1 + 2)
         { Axis.Y, 0f, 0f, new Vector3(0f, 0f, 0f), new Vector3(0f, Sin1, 0f) },
         { Axis.Y, 0f, 0f, new Vector3(0f, 0.5f, 1f), new Vector3(0f, 0.5f + Sin3, 1f) },
         { Axis.Y, 0f, 0f, new Vector3(0.6f, 4f, -0.8f), new Vector3(0.6f, 4f + Sin3, -0.8f) },
@@ -79,9 +79,9 @@ public class RippleDeformerTests
     [Fact]
     public void TheAnimatedPhaseAdvancesByStepTimeTimesSpeedEachFixedStep()
     {
-        var (host, obj, ripple) = Rig(LiquidRig.Points(Vector3.Zero), r => r.AnimatePhaze = true);
+        var (host, obj, ripple) = Rig(LiquidRig.Points(Vector3.Zero), r => r.AnimatePhase = true);
         host.Step(4);
-        Assert.Equal(1f + 4 * LiquidRig.Dt * 10f, ripple.Phaze, 5);
+        Assert.Equal(1f + 4 * LiquidRig.Dt * 10f, ripple.Phase, 5);
         // the mesh shows the phase of the last step computed, before it advanced
         Assert.Equal(MathF.Sin(1f + 3 * LiquidRig.Dt * 10f), LiquidRig.Vertex(obj, 0).Y, 5);
     }
@@ -148,7 +148,7 @@ public class RippleDeformerTests
         float expected = float.IsNaN(factor) ? rest.Y : rest.Y + Sin1 * factor;
         Assert.Equal(expected, LiquidRig.Vertex(obj, 0).Y, 5);
         Assert.Equal(inverted, ripple.InvertedEffector);
-        Assert.Same(values.FallOffCurve, ripple.Refinecurve);
+        Assert.Same(values.FallOffCurve, ripple.FalloffCurve);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class SprinkleTests
         var scene = new ClayScene(mesh: MeshFactory.Quad(4f, 4f, columns, rows));
         var system = scene.Clay.GetComponent<SprinkleSystem>()!;
         system.Random = new Random(seed);
-        system.sprinkelDivider = divider;
+        system.VerticesPerSprinkle = divider;
         system.SprinkleTemplates = new Template?[multiColour.Length];
         system.SprinkleColor_Arr = new Color[multiColour.Length];
         for (int i = 0; i < multiColour.Length; i++)
@@ -44,7 +44,7 @@ public class SprinkleTests
         Assert.Equal(expected, system.tempList.Count);
         Assert.Equal(expected, system.tempList.Distinct().Count());
         Assert.All(system.tempList, v => Assert.InRange(v, 0, scene.Mesh.VertexCount - 1));
-        Assert.Equal(Enumerable.Range(0, scene.Mesh.VertexCount), system.MPindex);
+        Assert.Equal(Enumerable.Range(0, scene.Mesh.VertexCount), system.VertexIndices);
         for (int i = 0; i < expected; i++)
         {
             var mover = system.sprinklesHolder[i].GetComponent<SpecialSprinkleMover>()!;

@@ -13,7 +13,7 @@ public class TearingTests
     {
         var stage = new PuttyStage(SlimeType.FullScreen, startPutty: false);
         stage.Putty.PushGlueParameters(glue);
-        Assert.Equal(distance, stage.Putty.StrechDistance, 4);
+        Assert.Equal(distance, stage.Putty.TearDistance, 4);
     }
 
     [Theory]
@@ -23,7 +23,7 @@ public class TearingTests
     {
         var stage = new PuttyStage(SlimeType.FullScreen);
         stage.Putty.PushGlueParameters(glue);
-        float tear = stage.Putty.StrechDistance;
+        float tear = stage.Putty.TearDistance;
         var a = new Vector2(-0.6f, 0f);
         var b = new Vector2(0.6f, 0f);
         stage.Down(0, a);

@@ -15,7 +15,7 @@ public class CustomAnimationTests
     public void ThePanelHidesAShareOfTheCanvasTowardsItsSide(UIAnimationDirection direction, float percent, float dx, float dy)
     {
         var rig = new ShellRig();
-        var panel = rig.Add<CustomAnimation>("Panel", p => { p.direction = direction; p.percatage = percent; p.dontDeactive = true; });
+        var panel = rig.Add<CustomAnimation>("Panel", p => { p.direction = direction; p.LengthPercent = percent; p.StaysActiveWhenClosed = true; });
         panel.Rect.AnchoredPosition = new Vector2(5f, 7f);
         rig.Frames();
 
@@ -27,7 +27,7 @@ public class CustomAnimationTests
     public void OpeningSlidesInLinearlyAndRunsTheCallbackOnceWhenTheTimeIsUp()
     {
         var rig = new ShellRig();
-        var panel = rig.Add<CustomAnimation>("Panel", p => { p.direction = UIAnimationDirection.Left; p.forceClosed = true; p.dontDeactive = true; });
+        var panel = rig.Add<CustomAnimation>("Panel", p => { p.direction = UIAnimationDirection.Left; p.forceClosed = true; p.StaysActiveWhenClosed = true; });
         rig.Frames();
         Assert.Equal(new Vector2(-108f, 0f), panel.Rect.AnchoredPosition);
 
@@ -54,7 +54,7 @@ public class CustomAnimationTests
     {
         var rig = new ShellRig();
         var leaving = rig.Add<CustomAnimation>("Leaving", p => p.forceOpened = true);
-        var staying = rig.Add<CustomAnimation>("Staying", p => { p.forceOpened = true; p.dontDeactive = true; });
+        var staying = rig.Add<CustomAnimation>("Staying", p => { p.forceOpened = true; p.StaysActiveWhenClosed = true; });
         rig.Frames(3);
         Assert.True(leaving.Opened);
         Assert.Equal(Vector2.Zero, leaving.Rect.AnchoredPosition);
@@ -80,7 +80,7 @@ public class CustomAnimationTests
     public void ClosingAPanelThatIsNotOpenChangesNothingButTheCallback()
     {
         var rig = new ShellRig();
-        var panel = rig.Add<CustomAnimation>("Panel", p => { p.forceClosed = true; p.dontDeactive = true; });
+        var panel = rig.Add<CustomAnimation>("Panel", p => { p.forceClosed = true; p.StaysActiveWhenClosed = true; });
         int first = 0, second = 0;
         panel.PlayCloseAnimation(() => first++);
         rig.Frames(20);
@@ -110,7 +110,7 @@ public class CustomAnimationTests
         first.PlayOpenAnimation();
         rig.Frames(3);
         second.PlayOpenAnimation();
-        Assert.Same(first, second.curruntAnimating);
+        Assert.Same(first, second.CurrentlyAnimating);
         rig.Frames(30);
 
         Assert.False(label.ActiveSelf);
@@ -120,7 +120,7 @@ public class CustomAnimationTests
         first.PlayCloseAnimation();
         rig.Frames(17);
         Assert.False(first.Object.ActiveSelf);
-        Assert.Same(second, second.curruntAnimating);
+        Assert.Same(second, second.CurrentlyAnimating);
 
         rig.Frames(6);
         Assert.True(label.ActiveSelf);
@@ -141,7 +141,7 @@ public class CustomAnimationTests
 
         panel.Object.SetActive(false);
 
-        Assert.Equal((false, false, false, (CustomAnimation?)null), (panel.Opening, panel.Opened, panel.wantToOpen, panel.curruntAnimating));
+        Assert.Equal((false, false, false, (CustomAnimation?)null), (panel.Opening, panel.Opened, panel.wantToOpen, panel.CurrentlyAnimating));
         Assert.Equal(panel.targetedPosition, panel.Rect.AnchoredPosition);
 
         // an automatic panel opens again each time it is shown

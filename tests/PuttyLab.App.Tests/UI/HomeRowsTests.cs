@@ -20,7 +20,7 @@ public class HomeRowsTests
 
     private static List<RecordingRow> Rows(ShellFixture app)
     {
-        var content = app.View.HomePanel!.GetComponent<HomePanleClass>()!.CategoryContent_transform!;
+        var content = app.View.HomePanel!.GetComponent<HomeRowsHolder>()!.CategoryContent_transform!;
         return Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i).GetComponent<RecordingRow>()!).ToList();
     }
 
@@ -51,7 +51,7 @@ public class HomeRowsTests
         Assert.True(rows[0].Trending);
         Assert.Same(featured, rows[0].Category);
         Assert.Equal(app.Skin.ImportantColor, rows[0].Colour);
-        Assert.Same(app.View.HomePanel!.GetComponent<HomePanleClass>(), rows[0].Home);
+        Assert.Same(app.View.HomePanel!.GetComponent<HomeRowsHolder>(), rows[0].Home);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class InGameFlowTests
     {
         app.View.OpenPutty(new PuttyJson { ShapeName = shape, deafult = true, ID = "id-" + shape });
         app.Host.Step();
-        return app.View.IngamePanel!.GetComponent<InGameScript>()!;
+        return app.View.InGamePanelObject!.GetComponent<InGameScript>()!;
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public class InGameFlowTests
         app.Settle();
 
         Open(app, "Heart");
-        app.Tap(app.View.IngamePanel!.GetComponent<InGameScript>()!.Back_Btn!);
+        app.Tap(app.View.InGamePanelObject!.GetComponent<InGameScript>()!.Back_Btn!);
         app.Settle();
 
         Assert.Equal("ProfilePanel", app.View.Location);

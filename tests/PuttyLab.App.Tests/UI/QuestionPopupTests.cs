@@ -148,10 +148,10 @@ public class QuestionPopupTests
         var box = app.KeptPopup!.gradient!;
         Assert.Equal(app.Skin.GameColor, box.GradientTop);
 
-        app.Skin.ApplyPalette(PuttyLab.App.Core.Assets.ThemePalettes.All[2]);
+        app.Skin.ApplyPalette(PuttyLab.App.GeneratedAssets.ThemePalettes.All[2]);
         SkinChange.Of(app.World).ChangeSkins();
 
-        Assert.Equal(PuttyLab.App.Core.Assets.ThemePalettes.All[2].GameColor, box.GradientTop);
+        Assert.Equal(PuttyLab.App.GeneratedAssets.ThemePalettes.All[2].GameColor, box.GradientTop);
         Assert.Equal(ThemeGradient.SecondColor(app.Skin.GameColor), box.GradientBottom);
     }
 

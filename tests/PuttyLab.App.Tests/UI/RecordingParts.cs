@@ -13,7 +13,7 @@ public sealed class RecordingRow : Component, ICategoryRow
     public Color Colour { get; private set; }
     public bool Trending { get; private set; }
     public PuttyCategories? Category { get; private set; }
-    public HomePanleClass? Home { get; private set; }
+    public HomeRowsHolder? Home { get; private set; }
 
     public void SetupCategory(Color col, string catText, Texture? icon, PuttyCategories puttyCategories, Template buttonTemplate)
     {
@@ -22,7 +22,7 @@ public sealed class RecordingRow : Component, ICategoryRow
         Category = puttyCategories;
     }
 
-    public void SetupTrendingCategory(Color col, string catText, Texture? icon, PuttyCategories puttyCategories, Template buttonTemplate, HomePanleClass HPC)
+    public void SetupTrendingCategory(Color col, string catText, Texture? icon, PuttyCategories puttyCategories, Template buttonTemplate, HomeRowsHolder HPC)
     {
         SetupCategory(col, catText, icon, puttyCategories, buttonTemplate);
         Trending = true;

@@ -1,5 +1,5 @@
 using PuttyLab.App.Core;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.I18n;
 using PuttyLab.App.Model;
 using PuttyLab.App.Tests.Fixtures;

@@ -11,12 +11,12 @@ public class ShakeButtonTests
     public static TheoryData<int, ShakeAnimation, float, float> Animations => new()
     {
         // index, animation, seconds moving, seconds of one whole pass
-        { 0, ShakeAnimation.Waitforshake, 0.8f, 2.8f },
+        { 0, ShakeAnimation.WaitForShake, 0.8f, 2.8f },
         { 1, ShakeAnimation.VibrateUp, 0.8f, 2.8f },
-        { 2, ShakeAnimation.Swivle, 0.6f, 2.6f },
+        { 2, ShakeAnimation.Swivel, 0.6f, 2.6f },
         { 3, ShakeAnimation.Jump, 0.6f, 1.0f },
         { 4, ShakeAnimation.Pulse, 0.8f, 2.8f },
-        { 7, ShakeAnimation.Waitforshake, 0.8f, 2.8f },
+        { 7, ShakeAnimation.WaitForShake, 0.8f, 2.8f },
     };
 
     [Theory]
@@ -103,10 +103,10 @@ public class ShakeButtonTests
             case ShakeAnimation.VibrateUp:
                 Assert.True(p.Y > 10f && p.X == 0f, $"expected an upward shake, got {p}");
                 break;
-            case ShakeAnimation.Waitforshake:
+            case ShakeAnimation.WaitForShake:
                 Assert.True(p.X < -10f && p.Y == 0f, $"expected a leftward shake, got {p}");
                 break;
-            case ShakeAnimation.Swivle:
+            case ShakeAnimation.Swivel:
                 Assert.InRange(Angle(t), -1.01f, -0.5f);
                 Assert.Equal(Vector3.Zero, p);
                 break;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Platform;

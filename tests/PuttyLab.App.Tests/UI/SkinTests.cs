@@ -1,4 +1,4 @@
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Model;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Graphics;
@@ -84,7 +84,7 @@ public class SkinTests
     {
         var rig = new ShellRig();
         var theme = Install(rig);
-        rig.Add<UIskinChange>("Skin");
+        rig.Add<SkinChanger>("Skin");
         int fired = 0;
         SkinChange.Of(rig.World).Subscribe(() => fired++);
 
@@ -113,7 +113,7 @@ public class SkinTests
     {
         var rig = new ShellRig();
         var theme = Install(rig);
-        rig.Add<UIskinChange>("Skin");
+        rig.Add<SkinChanger>("Skin");
         var field = rig.Add<TextInput>("Name");
         rig.Frames();
         field.Focus();
@@ -128,8 +128,8 @@ public class SkinTests
     {
         var rig = new ShellRig();
         var theme = Install(rig);
-        var first = rig.Add<UIskinChange>("First");
-        var second = rig.Add<UIskinChange>("Second");
+        var first = rig.Add<SkinChanger>("First");
+        var second = rig.Add<SkinChanger>("Second");
         rig.Frames();
 
         Assert.True(second.IsDestroyed);
@@ -198,7 +198,7 @@ public class SkinTests
         var rig = new ShellRig();
         var theme = new ViewTheme();
         rig.World.SetService<ISkinTheme>(theme);
-        rig.Add<UIskinChange>("Skin");
+        rig.Add<SkinChanger>("Skin");
         var accent = rig.Add<SkinTint>("Accent", t => { t.Object.AddComponent<Picture>(); t.Role = SkinColorRole.ImportantColor; });
         Assert.Equal(theme.ImportantColor, accent.GetComponent<Picture>()!.Color);
 

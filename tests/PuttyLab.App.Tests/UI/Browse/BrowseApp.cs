@@ -1,5 +1,5 @@
 using PuttyLab.App.Api;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Model;
 using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.App.UI.Browse;
@@ -40,13 +40,13 @@ public static class BrowseApp
         Texture.Solid("Fruits", 2, 2, Color.White), Texture.Solid("Shapes", 2, 2, Color.White), Texture.Solid("profile", 2, 2, Color.White),
     };
 
-    public static List<Category_Class> Rows(ShellFixture app)
+    public static List<CategoryRow> Rows(ShellFixture app)
     {
-        var content = app.View.HomePanel!.GetComponent<HomePanleClass>()!.CategoryContent_transform!;
-        return Children(content).Select(c => c.GetComponent<Category_Class>()!).ToList();
+        var content = app.View.HomePanel!.GetComponent<HomeRowsHolder>()!.CategoryContent_transform!;
+        return Children(content).Select(c => c.GetComponent<CategoryRow>()!).ToList();
     }
 
-    public static Category_Class Row(ShellFixture app, string title) => Rows(app).Single(r => r.Category_Text!.key == title);
+    public static CategoryRow Row(ShellFixture app, string title) => Rows(app).Single(r => r.Category_Text!.key == title);
 
     public static List<MainButtonScript> Cards(SceneObject strip) => Children(strip).Select(c => c.GetComponent<MainButtonScript>()!).ToList();
 

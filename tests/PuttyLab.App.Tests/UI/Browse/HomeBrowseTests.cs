@@ -36,7 +36,7 @@ public class HomeBrowseTests
     public void TheTrendingRowComesOnceFirstInTheAccentColourWithoutSeeAllAndGrowsOpen()
     {
         using var app = Start();
-        var spacer = app.View.HomePanel!.GetComponent<HomePanleClass>()!.Spacer!;
+        var spacer = app.View.HomePanel!.GetComponent<HomeRowsHolder>()!.Spacer!;
         var featured = new PuttyCategories { name = "Trending", slimes = { new PuttyInfo { name = "Heart", identifier = "t-1" }, new PuttyInfo { name = "Strawberry", identifier = "t-2" } } };
 
         app.View.SaveDownloadedTrending(featured);

@@ -214,7 +214,7 @@ public class ProfileBrowseTests
     {
         using var folder = new TempFolder();
         using var app = WithOwnIn(folder, Own("3-Heart-x", "Fetched", serverId: "srv-5"));
-        var server = new PictureServer(PuttyLab.App.Core.Assets.PngCodec.Encode(Texture.Solid("s", 4, 4, Color.Blue)));
+        var server = new PictureServer(PuttyLab.App.GeneratedAssets.PngCodec.Encode(Texture.Solid("s", 4, 4, Color.Blue)));
         app.World.SetService<IOwnPuttyImageServer>(server);
 
         OpenProfile(app);

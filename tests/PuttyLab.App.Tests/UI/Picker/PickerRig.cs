@@ -46,7 +46,7 @@ internal sealed class PickerRig : IDisposable
     /// <summary>The material of the soft-body putty on screen.</summary>
     public Material PuttyMaterial => ((Component)App.W.CurrentPuttyHandler!).GetComponent<MeshRenderer>()!.Material;
 
-    public void Pick() => App.Notify(PuttyNotifications.PickfromGallery);
+    public void Pick() => App.Notify(PuttyNotifications.PickFromGallery);
 
     /// <summary>Steps frames until <paramref name="done"/> holds; a real process or worker thread may take a moment.</summary>
     public void StepUntil(Func<bool> done, string what)

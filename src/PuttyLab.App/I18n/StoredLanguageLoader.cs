@@ -1,0 +1,37 @@
+using PuttyLab.App.Core;
+using PuttyLab.Engine.Platform;
+using PuttyLab.Engine.Scene;
+
+namespace PuttyLab.App.I18n;
+
+/// <summary>
+/// Loads the stored language into the localization manager on its own object when it is created, for scenes
+/// without the app root: the stored "Language", or the device language the first time, which is then stored.
+/// </summary>
+public sealed class StoredLanguageLoader : Component
+{
+    protected override void OnCreate()
+    {
+        string device = World.TryGetService<DeviceInfo>()?.Language ?? LanguageNames.ForCurrentUser();
+        string language = device;
+        var settings = World.TryGetService<SettingsStore>();
+        if (settings is null)
+        {
+            Log.Warning($"No settings store: the language '{device}' of the device is used and not remembered.");
+        }
+        else
+        {
+            language = settings.GetString(NewPuttyApp.LanguageKey, device);
+            settings.SetString(NewPuttyApp.LanguageKey, language);
+            settings.Save();
+        }
+
+        var manager = GetComponent<LocalizationManager>();
+        if (manager is null)
+        {
+            Log.Warning($"'{Object.Path}' has no localization manager to load '{language}' into.");
+            return;
+        }
+        manager.LoadLocalizedText(language);
+    }
+}
