@@ -1,5 +1,6 @@
 using PuttyLab.App.Core;
 using PuttyLab.App.Model;
+using PuttyLab.App.Sim;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
@@ -36,15 +37,17 @@ public sealed class IngredientsHandler : ThemedElement
         GlueHolder?.ConfigureSlider(color);
         WaterHolder?.ConfigureSlider(color);
         BoraxHolder?.ConfigureSlider(color);
-        GlueDragBtn?.ConfigureIngredientDraggableButtons(this, Glue, IngredientIcons.Glue);
-        WaterDragBtn?.ConfigureIngredientDraggableButtons(this, Water, IngredientIcons.Water);
-        BoraxDragBtn?.ConfigureIngredientDraggableButtons(this, Borax, IngredientIcons.Borax);
+        var sprites = (skin as ViewSkinTheme)?.Skin;
+        GlueDragBtn?.ConfigureIngredientDraggableButtons(this, Glue, sprites?.GlueSprite ?? IngredientIcons.Glue);
+        WaterDragBtn?.ConfigureIngredientDraggableButtons(this, Water, sprites?.WaterSprite ?? IngredientIcons.Water);
+        BoraxDragBtn?.ConfigureIngredientDraggableButtons(this, Borax, sprites?.BoraxSprite ?? IngredientIcons.Borax);
     }
 
     /// <summary>Starts the step: every amount and bar back to 0, both halves shown.</summary>
     public void DisplayTheIngredients()
     {
         app.GetModel<RModel>().ResetTempPuttyVariables();
+        ShowLevel(app);
         IngredientsHeader?.SetActive(true);
         IngredientsFooter?.SetActive(true);
         GlueHolder?.SetValue(0f);
@@ -77,9 +80,26 @@ public sealed class IngredientsHandler : ThemedElement
         var bar = ingredient.Bar(this);
         bar?.Object.SetActive(true);
         bar?.SetValue(MathF.Truncate(ingredient.Read(root.GetModel<RModel>())));
+        ShowLevel(root);
         if (amount > 0f) root.AudioManager?.PlayLooped(ingredient.Sound);
         else root.AudioManager?.StopLooped();
     }
+
+    /// <summary>The colour of an ingredient's stream as it falls into the bowl.</summary>
+    public static Color StreamColor(string type) => type switch
+    {
+        Glue => new Color(0.97f, 0.96f, 0.9f, 0.95f),
+        Water => new Color(0.55f, 0.82f, 1f, 0.75f),
+        _ => new Color(1f, 1f, 1f, 0.9f),
+    };
+
+    /// <summary>How far an ingredient's picture turns while it pours (radians): the bottle and the jar upside down.</summary>
+    public static float PourTilt(string type) => type switch
+    {
+        Glue => MathF.PI,
+        Borax => MathF.PI * 0.8f,
+        _ => 0f,
+    };
 
     public void ShowAndUpdateAddWater() => ShowOnly(Water);
     public void ShowAddUpdateGlue() => ShowOnly(Glue);
@@ -89,6 +109,14 @@ public sealed class IngredientsHandler : ThemedElement
     {
         SetBarsShown(true);
         if (SingleSlider) SingleSlider = false;
+    }
+
+    // the bowl fills with everything poured so far
+    private static void ShowLevel(NewPuttyApp root)
+    {
+        var r = root.GetModel<RModel>();
+        if (root.GetModel<WModel>().ControlLiquid?.GetComponent<LiquidFill>() is { } fill && r._tempCreating is { } putty)
+            fill.SetAmount(putty.Glue + putty.Water + putty.Borax);
     }
 
     private void ShowOnly(string type)

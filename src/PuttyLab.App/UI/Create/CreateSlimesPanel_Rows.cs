@@ -44,7 +44,7 @@ public sealed partial class CreateSlimesPanel
     }
 
     /// <summary>Highlights the category's tab and fills the shape row with its shapes, choosing the first.</summary>
-    public void OpenCategory(CategoryClass category)
+    public void OpenCategory(CreationCategory category)
     {
         ArgumentNullException.ThrowIfNull(category);
         int index = W_Model?.AllCategories.IndexOf(category) ?? -1;

@@ -46,6 +46,8 @@ public static class CreatePanelTemplate
         var title = ShellUi.Text(bar.Object, "Title", "Select Shape", ShellStyle.TitleSize, Color.White);
         title.GetComponent<Label>()!.Rect.Stretch(210f, 0f, CreateStyle.NextWidth + 70f, 0f);
         title.GetComponent<Label>()!.Font = "bold";
+        // one line that shrinks, as long titles and translations need
+        title.GetComponent<Label>()!.Wrap = false;
         panel.HeaderText = title;
 
         var back = ShellUi.IconButton(bar.Object, "Back", ShellIcons.Get(ShellIcons.Back), Color.White with { A = 0.2f }, Color.White, ShellStyle.HeaderButtonSize, shadow: false);

@@ -1,6 +1,7 @@
 using PuttyLab.App.Core;
 using PuttyLab.App.I18n;
 using PuttyLab.App.Model;
+using PuttyLab.App.Sim;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
@@ -60,6 +61,8 @@ public sealed partial class CreateSlimesPanel : ThemedElement, ICreatePanel
         R_Model = root.GetModel<RModel>();
         W_Model.BuildShapeCategories();
         R_Model.ResetTempPutty();
+        // a new putty starts in an empty bowl
+        W_Model.ControlLiquid?.GetComponent<LiquidFill>()?.JumpTo(0f);
         ShapeStep();
     }
 
@@ -167,9 +170,6 @@ public sealed partial class CreateSlimesPanel : ThemedElement, ICreatePanel
         if (CategoryTransform?.GetComponent<HorizontalLayoutGroup>() is { } layout) layout.Padding = layout.Padding with { Top = top };
     }
 
-    private void SetLocation(PanelEnum step)
-    {
-        WhereAmI = step;
-        if (View is { } view) view.WhereAmI = step;
-    }
+    // the view's own location stays CreatePanel: it picks the way back out of creation from it
+    private void SetLocation(PanelEnum step) => WhereAmI = step;
 }

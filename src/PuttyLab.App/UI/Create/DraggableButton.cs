@@ -1,6 +1,7 @@
 using System.Numerics;
 using PuttyLab.App.Core;
 using PuttyLab.App.Model;
+using PuttyLab.App.Sim;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
@@ -34,6 +35,9 @@ public sealed class DraggableButton : NewPuttyElement, IBeginDragHandler, IDragH
     public bool pouring { get; private set; }
     /// <summary>The row slot the picture returns to.</summary>
     public SceneObject? _parent { get; private set; }
+
+    /// <summary>How far above the finger a dragged picture floats, in its own heights, so the finger does not hide it.</summary>
+    public const float Lift = 1.3f;
 
     private Vector2 _lastPointer;
 
@@ -91,6 +95,7 @@ public sealed class DraggableButton : NewPuttyElement, IBeginDragHandler, IDragH
         _parent = Mover?.Parent;
         _lastPointer = data.Position;
         if (Mover is { } mover && DragLayer is { } layer) mover.SetParent(layer, worldPositionStays: false);
+        FloatPicture();
         MovePicture(data.Position);
     }
 
@@ -116,6 +121,8 @@ public sealed class DraggableButton : NewPuttyElement, IBeginDragHandler, IDragH
                 pouring = false;
                 TryGetApp()?.AudioManager?.StopLooped();
                 TryGetApp()?.Notify(PuttyNotifications.RemoveLiquid, this);
+                Stream?.Stop();
+                FloatPicture();
             }
         }
         MovePicture(data.Position);
@@ -131,7 +138,25 @@ public sealed class DraggableButton : NewPuttyElement, IBeginDragHandler, IDragH
             return;
         }
         if (IsIngredient && dragging && overPut && IngredientsHandlerScript is { } handler && TryGetApp() is { } root)
+        {
             handler.AddIngredients(_notification, root.GetModel<RModel>().variableSpeed);
+            ShowStream();
+        }
+    }
+
+    private PourStream? Stream => TryGetApp()?.GetModel<WModel>().ControlLiquid?.GetComponent<PourStream>();
+
+    // the ingredient falls straight into the bowl where the finger points, and its picture floats where the stream starts
+    private void ShowStream()
+    {
+        if (Stream is not { } stream || Camera.Main(World) is not { } camera || _displayImage is not { } image) return;
+        if (!PuttyUnderPointer.TryHit(World, _lastPointer, out var hit)) return;
+        var from = stream.PourOnto(hit.Point, IngredientsHandler.StreamColor(_notification));
+        var spout = camera.WorldToScreenPoint(from);
+        if (image.Rect.Canvas is not { } canvas) return;
+        float lift = canvas.PixelsToUnits(_lastPointer.Y - spout.Y) + image.Rect.Height * 0.45f;
+        image.Rect.AnchoredPosition = new Vector2(canvas.PixelsToUnits(spout.X - _lastPointer.X), lift);
+        image.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, IngredientsHandler.PourTilt(_notification));
     }
 
     protected override void OnDisabled()
@@ -156,6 +181,7 @@ public sealed class DraggableButton : NewPuttyElement, IBeginDragHandler, IDragH
             if (IsIngredient)
             {
                 pouring = false;
+                Stream?.Stop();
                 TryGetApp()?.Notify(PuttyNotifications.RemoveLiquid, this);
                 TryGetApp()?.AudioManager?.StopLooped();
                 IngredientsHandlerScript?.ShowAllSliders();
@@ -173,11 +199,23 @@ public sealed class DraggableButton : NewPuttyElement, IBeginDragHandler, IDragH
         if (Mover?.GetComponent<RectTransform>() is { } rect) rect.ScreenPosition = pointer;
     }
 
+    private void FloatPicture()
+    {
+        if (_displayImage is not { } image) return;
+        image.Rect.AnchoredPosition = new Vector2(0f, image.Rect.Height * Lift);
+        image.Transform.LocalRotation = Quaternion.Identity;
+    }
+
     private void ReturnPicture(SceneObject mover)
     {
         if (_parent is { IsDestroyed: false } slot && mover.Parent != slot) mover.SetParent(slot, worldPositionStays: false);
         mover.Transform.LocalPosition = Vector3.Zero;
         if (mover.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = Vector2.Zero;
+        if (_displayImage is { } image)
+        {
+            image.Rect.AnchoredPosition = Vector2.Zero;
+            image.Transform.LocalRotation = Quaternion.Identity;
+        }
     }
 
     private void ShowIcon(Sprite? icon)

@@ -77,7 +77,8 @@ public static class CreateButtonTemplates
     public static DraggableButton BuildIngredientSlot(SceneObject parent, string name, string labelKey)
     {
         var holder = parent.CreateChild(name).AddComponent<RectTransform>();
-        Sized(holder.Object, new Vector2(CreateStyle.IngredientSize, CreateStyle.IngredientSize + 60f));
+        holder.SizeDelta = new Vector2(CreateStyle.IngredientSize, CreateStyle.IngredientSize + 60f);
+        Sized(holder.Object, holder.SizeDelta);
         var slot = ShellUi.Placed(holder.Object, "DragButton", new Vector2(0.5f, 1f), new Vector2(CreateStyle.IngredientSize), new Vector2(0f, -CreateStyle.IngredientSize / 2f));
         var button = MakeDraggable(slot.Object, CreateStyle.IngredientSize, disc: false);
         var label = ShellUi.Text(holder.Object, "Name", labelKey, ShellStyle.SmallSize + 4f, Color.White);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PuttyLab.App.Core.Assets;
+using PuttyLab.App.GeneratedAssets;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.UI;
 
