@@ -39,7 +39,7 @@ public class HomeScrollBenchmarks
             foreach (var putty in category.slimes)
                 if (scene.RModel.PuttySprites.TrueForAll(t => t.Name != putty.name))
                     scene.RModel.PuttySprites.Add(Texture.Solid(putty.name, 4, 4, Color.White));
-        var shell = ShellSceneBuilder.Build(scene, ShellSceneBuilder.CreateSkin(settings, new CategoryColorsScriptable(log)));
+        var shell = ShellSceneBuilder.Build(scene, ShellSceneBuilder.CreateSkin(settings, new CategoryPalette(log)));
         var trending = new PuttyLab.App.Model.PuttyCategories { name = "Trending" };
         trending.slimes.AddRange(catalogue[0].slimes.GetRange(0, 4));
         shell.View.SaveDownloadedTrending(trending);
@@ -57,7 +57,7 @@ public class HomeScrollBenchmarks
         for (int i = 0; i < 10; i++) ScrollFrame();
         if (MathF.Abs(list.VerticalNormalizedPosition - before) < 1e-4f)
             throw new InvalidOperationException("The drag does not scroll the home list; the benchmark would measure a still frame.");
-        Rows = shell.View.HomePanel!.GetComponent<HomeRowsHolder>()!.CategoryContent_transform!.ChildCount;
+        Rows = shell.View.HomePanel!.GetComponent<HomeRowsHolder>()!.RowsContainer!.ChildCount;
     }
 
     /// <summary>Home rows built, the trending row included.</summary>

@@ -25,7 +25,7 @@ public sealed class AssetLibrary
 
     private AssetLibrary(ShapeAsset[] shapes, SprinkleAsset[] sprinkles, Texture[] backgrounds, Texture[] puttySprites,
         Texture[] categorySprites, Texture[] profileSprites, SoundClip[] sounds, Texture bubble, string catalogueJson,
-        CategoryColorsScriptable categoryColors, AssetBuildReport report)
+        CategoryPalette categoryColors, AssetBuildReport report)
     {
         Shapes = shapes;
         Sprinkles = sprinkles;
@@ -54,7 +54,7 @@ public sealed class AssetLibrary
     public IReadOnlyList<Texture> PuttySprites { get; }
     /// <summary>One light glyph per category, plus "Trending", "Favorite" and "profile".</summary>
     public IReadOnlyList<Texture> CategorySprites { get; }
-    /// <summary>Player pictures of the two-player mode.</summary>
+    /// <summary>Avatars to choose from in the two-player room.</summary>
     public IReadOnlyList<Texture> ProfileSprites { get; }
     public IReadOnlyList<SoundClip> Sounds { get; }
     /// <summary>The rising bubble's picture.</summary>
@@ -62,7 +62,7 @@ public sealed class AssetLibrary
     /// <summary>The catalogue as the generator writes it (the shipped file holds the same text).</summary>
     public string CatalogueJson { get; }
     /// <summary>Category colours with the category pictures attached.</summary>
-    public CategoryColorsScriptable CategoryColors { get; }
+    public CategoryPalette CategoryColors { get; }
     public IReadOnlyList<ThemePalette> Themes => ThemePalettes.All;
     public AssetBuildReport Report { get; }
 
@@ -78,7 +78,7 @@ public sealed class AssetLibrary
     /// Makes every asset. <paramref name="cacheFolder"/> keeps the generated pictures between runs
     /// (null: make them every time).
     /// </summary>
-    public static AssetLibrary Build(string? cacheFolder, Log log)
+    public static AssetLibrary Build(string? cacheFolder, Log log, AssetBuildProgress? progress = null)
     {
         var total = Stopwatch.StartNew();
         var cache = new PictureCache(cacheFolder, log);
@@ -140,8 +140,13 @@ public sealed class AssetLibrary
         }
         jobs.Add(() => picker = cache.GetOrCreate("putty", PickerIcon.Name, PuttyIconSize, Inputs(PickerIcon.Name), () => PickerIcon.Render(PuttyIconSize)));
         jobs.Add(() => bubble = cache.GetOrCreate("sprite", BubbleSprite.Name, 128, Inputs(BubbleSprite.Name), () => BubbleSprite.Render(128)));
+        progress?.Expect(jobs.Count + shapes.Length);
         // one job at a time in list order: a few heavy pictures must not queue behind each other on one core
-        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), job => job());
+        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), job =>
+        {
+            job();
+            progress?.Finished();
+        });
         long firstPhase = total.ElapsedMilliseconds;
 
         // then the shape icons, which are drawn from the shapes' own outlines and textures
@@ -150,6 +155,7 @@ public sealed class AssetLibrary
         {
             var shape = shapes[i];
             shapeIcons[i] = cache.GetOrCreate("putty", shape.Name, PuttyIconSize, ShapeIconInputs(shape), () => ShapeIconPainter.Render(shape, PuttyIconSize));
+            progress?.Finished();
         });
 
         var puttySprites = new List<Texture>(shapeIcons.Length + sprinkleIcons.Length + 1);
@@ -157,7 +163,7 @@ public sealed class AssetLibrary
         puttySprites.AddRange(sprinkleIcons);
         puttySprites.Add(picker!);
 
-        var colours = new CategoryColorsScriptable(log) { CategorySprites = glyphs };
+        var colours = new CategoryPalette(log) { CategorySprites = glyphs };
         string catalogue = CatalogueFile.Generate(shapeDefs, colours);
         var report = new AssetBuildReport(total.Elapsed, TimeSpan.FromMilliseconds(firstPhase), cache.Hits, cache.Made, cache.Repaired);
         log.Info($"Assets ready in {report.Total.TotalMilliseconds:0} ms: {report.CacheHits} pictures from the cache, {report.Made} made, {report.Repaired} repaired.");

@@ -53,7 +53,7 @@ public static class MixingBowlBuilder
         var renderer = liquid.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Disc(LiquidRadius, LiquidSegments, LiquidRings, horizontal: true);
         ShadeTowardsTheWall(renderer.Mesh);
-        renderer.Material = new Material("Liquid", ShaderKind.Putty) { Color = new Color(0.55f, 0.8f, 0.95f), Gloss = 0.9f, Translucency = 0.4f };
+        renderer.Material = new Material("Liquid", ShaderKind.Glossy) { Color = new Color(0.55f, 0.8f, 0.95f), Gloss = 0.9f, Translucency = 0.4f };
         // touches and pours aim at the calm surface: a collider chasing every ripple costs a rebuild a frame,
         // and a touch that follows its own dent down drills a cone into the liquid
         liquid.AddComponent<MeshCollider>().FollowMeshChanges = false;

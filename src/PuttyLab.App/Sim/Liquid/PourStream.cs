@@ -74,7 +74,7 @@ public sealed class PourStream : Component
         _column = parent.CreateChild("PourStream", active: false);
         var renderer = _column.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Cylinder(1f, 1f, 20, capped: false);
-        _material = new Material("PourStream", ShaderKind.Putty) { Gloss = 0.95f, Translucency = 0.6f };
+        _material = new Material("PourStream", ShaderKind.Glossy) { Gloss = 0.95f, Translucency = 0.6f };
         renderer.Material = _material;
         return _column;
     }

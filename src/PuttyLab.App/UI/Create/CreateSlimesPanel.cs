@@ -37,7 +37,7 @@ public sealed partial class CreateSlimesPanel : ThemedElement, ICreatePanel
     public RModel? R_Model { get; private set; }
     public SceneObject? ColorPickerPanel { get; private set; }
     public SceneObject? MaxSprinklesText { get; set; }
-    public PanelEnum WhereAmI { get; private set; } = PanelEnum.CreateShape;
+    public ShellLocation WhereAmI { get; private set; } = ShellLocation.CreateShape;
     /// <summary>Pending next steps; the last entry runs next.</summary>
     public List<Action> NextActions { get; } = new();
 
@@ -68,7 +68,7 @@ public sealed partial class CreateSlimesPanel : ThemedElement, ICreatePanel
 
     public void Next()
     {
-        if (WhereAmI == PanelEnum.CreateShape)
+        if (WhereAmI == ShellLocation.CreateShape)
         {
             if (R_Model?._tempCreating?.Type == PuttyJson.FullScreenType) AddNextAction(IngredientsStep);
             else AddNextAction(BackgroundStep);
@@ -171,5 +171,5 @@ public sealed partial class CreateSlimesPanel : ThemedElement, ICreatePanel
     }
 
     // the view's own location stays CreatePanel: it picks the way back out of creation from it
-    private void SetLocation(PanelEnum step) => WhereAmI = step;
+    private void SetLocation(ShellLocation step) => WhereAmI = step;
 }

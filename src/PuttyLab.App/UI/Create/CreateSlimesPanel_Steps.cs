@@ -15,7 +15,7 @@ public sealed partial class CreateSlimesPanel
         EnableDisableNextButton(true);
         MaxSprinklesText?.SetActive(false);
         if (View is { } view) view.CreatedSprinklesCounter = 0;
-        SetLocation(PanelEnum.CreateShape);
+        SetLocation(ShellLocation.CreateShape);
         NextActions.Clear();
         Notify(PuttyNotifications.MixingBowl, new NotificationData(false));
         HideAllElements();
@@ -31,7 +31,7 @@ public sealed partial class CreateSlimesPanel
         SetTopPadding(0f);
         EnableDisableNextButton(true);
         Notify(PuttyNotifications.SetTempColor, White);
-        SetLocation(PanelEnum.Backgrounds);
+        SetLocation(ShellLocation.Backgrounds);
         HideAllElements();
         DestroyContent();
         UpperBar?.SetActive(false);
@@ -51,7 +51,7 @@ public sealed partial class CreateSlimesPanel
     {
         EnableDisableNextButton(true);
         Notify(PuttyNotifications.SetTempColor, White);
-        SetLocation(PanelEnum.Ingrediends);
+        SetLocation(ShellLocation.Ingrediends);
         HideAllElements();
         DestroyContent();
         UpperBar?.SetActive(false);
@@ -75,7 +75,7 @@ public sealed partial class CreateSlimesPanel
         Notify(PuttyNotifications.SetTempColor, White);
         Notify(PuttyNotifications.RemoveMixSprinkles);
         MaxSprinklesText?.SetActive(false);
-        SetLocation(PanelEnum.Colors);
+        SetLocation(ShellLocation.Colors);
         SetHeader("Select Color");
         HideAllElements();
         DestroyContent();
@@ -97,7 +97,7 @@ public sealed partial class CreateSlimesPanel
         MaxSprinklesText?.SetActive(false);
         Notify(PuttyNotifications.RemoveMixSprinkles);
         if (View is { } view) view.CreatedSprinklesCounter = 0;
-        SetLocation(PanelEnum.Sprinkles);
+        SetLocation(ShellLocation.Sprinkles);
         SetHeader("Select Sprinkles");
         HideAllElements();
         DestroyContent();
@@ -113,7 +113,7 @@ public sealed partial class CreateSlimesPanel
     public void MixingStep()
     {
         SetHeader("Mix solution");
-        SetLocation(PanelEnum.Mixing);
+        SetLocation(ShellLocation.Mixing);
         MaxSprinklesText?.SetActive(false);
         HideAllElements();
         DestroyContent();

@@ -139,7 +139,7 @@ public sealed class DraggableButton : NewPuttyElement, IBeginDragHandler, IDragH
         }
         if (IsIngredient && dragging && overPut && IngredientsHandlerScript is { } handler && TryGetApp() is { } root)
         {
-            handler.AddIngredients(_notification, root.GetModel<RModel>().variableSpeed);
+            handler.AddIngredients(_notification, root.GetModel<RModel>().PourStep);
             ShowStream();
         }
     }

@@ -8,10 +8,9 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.UI.Shell;
 
 /// <summary>
-/// The view of the app root: it builds the interface once consent is given, makes each full-screen panel from
-/// its template the first time it is needed and then only shows and hides it, remembers where the user is,
-/// keeps the stack of back actions, covers every switch with a fade to black, asks the shared questions and
-/// opens putties for play. Escape is the system back key.
+/// Everything the user sees around the putty. After consent it builds the shell, creates each page lazily
+/// on first visit and keeps it for later, tracks the current page and what Back should undo, hides each
+/// page change behind a short fade, shows the shared questions and starts play. Escape acts as Back.
 /// </summary>
 public sealed partial class GameView : NewPuttyElement, IAppView
 {
@@ -19,17 +18,17 @@ public sealed partial class GameView : NewPuttyElement, IAppView
     public const string FBMultiKey = "FBMulti";
     public const string MultiBackKey = "MultiBack";
     public const string SentFeedbackKey = "SentFeedback";
-    public const string ColorsKey = UIBodyScript.ColorsKey;
+    public const string ColorsKey = BrowseFrame.ColorsKey;
 
     /// <summary>The theme; set with the scene.</summary>
     public UISkinObject UISkin { get; set; } = null!;
-    /// <summary>The body round the browse panels; carries the <see cref="UIBodyScript"/>.</summary>
+    /// <summary>The body round the browse panels; carries the <see cref="BrowseFrame"/>.</summary>
     public SceneObject? UiBody { get; set; }
     /// <summary>The layer above every panel that popups are made in.</summary>
     public SceneObject? PopUpCanvas { get; set; }
     /// <summary>The cover shown while the app starts.</summary>
     public SceneObject? LoaderPanel { get; set; }
-    public UIBodyScript? UIBody { get; private set; }
+    public BrowseFrame? BrowseFrame { get; private set; }
     public SceneObject? FadePanel { get; private set; }
     public SceneObject? FadeObject { get; private set; }
 
@@ -46,7 +45,7 @@ public sealed partial class GameView : NewPuttyElement, IAppView
     public SceneObject? RateUsPanel { get; private set; }
     public SceneObject? GeneralLoaderPanel { get; private set; }
 
-    public PanelEnum WhereAmI { get; set; } = PanelEnum.HomePanel;
+    public ShellLocation WhereAmI { get; set; } = ShellLocation.HomePanel;
     public bool Editing { get; private set; }
     public bool QuitOpen { get; private set; }
     /// <summary>The back actions; the last entry is the top.</summary>
@@ -64,7 +63,7 @@ public sealed partial class GameView : NewPuttyElement, IAppView
 
     public bool inGame() => _inGame;
 
-    public PanelEnum UILocation() => WhereAmI;
+    public ShellLocation UILocation() => WhereAmI;
 
     /// <summary>The create panel's rectangle; the colour picker of the creation flow attaches itself there.</summary>
     public RectTransform? GetCreateSlimeTransform() => CreateSlimePanel?.GetComponent<RectTransform>();
@@ -87,14 +86,14 @@ public sealed partial class GameView : NewPuttyElement, IAppView
             AddIfShown(shown, SettingsPanel, nameof(SettingsPanel));
             AddIfShown(shown, CreateSlimePanel, "CreatePanel");
             AddIfShown(shown, InGamePanelObject, "InGamePanel");
-            if (World.FindFirst<GDPRCompliance>() is { } consent && consent.Object.ActiveInHierarchy) shown.Add("ConsentScreen");
-            if (DynamicPopUpPanel?.GetComponent<DynamicPopUpScript>() is { IsShown: true }) shown.Add("QuestionPopup");
+            if (World.FindFirst<ConsentScreen>() is { } consent && consent.Object.ActiveInHierarchy) shown.Add("ConsentScreen");
+            if (DynamicPopUpPanel?.GetComponent<QuestionPopup>() is { IsShown: true }) shown.Add("QuestionPopup");
             return shown;
         }
     }
 
     /// <summary>The localization key of the header title, or null before the interface exists.</summary>
-    public string? Header => UIBody?.HeaderLocalizedText?.key;
+    public string? Header => BrowseFrame?.HeaderLocalizedText?.key;
 
     /// <summary>The localization key a label shows, or null for a label with its own text.</summary>
     public static string? LabelKey(Label label) => label.GetComponent<LocalizedText>() is { Enabled: true } text ? text.key : null;

@@ -19,7 +19,7 @@ public static class ShellTemplates
         skin.SeeAllPanel ??= t.Register(nameof(UISkinObject.SeeAllPanel), root => PagePanelTemplate.Build(root, skin, ShellIcons.Home));
         skin.InGamePanel ??= t.Register(nameof(UISkinObject.InGamePanel), root => InGamePanelTemplate.Build(root, skin));
         skin.FadePanel ??= t.Register(nameof(UISkinObject.FadePanel), FadePanelTemplate.Build);
-        skin.DynamicPopup ??= t.Register(nameof(UISkinObject.DynamicPopup), DynamicPopupTemplate.Build);
+        skin.DynamicPopup ??= t.Register(nameof(UISkinObject.DynamicPopup), QuestionPopupTemplate.Build);
         skin.LoadingIndicator ??= t.Register(nameof(UISkinObject.LoadingIndicator), root => LoadingIndicatorTemplate.Build(root, skin));
     }
 }

@@ -31,7 +31,7 @@ public class ProfileBrowseTests
 
     private static ShellFixture WithOwn(params PuttyJsonOwnResponse[] newestFirst) => Start(settings: s => StoreOwnPutties(s, newestFirst));
 
-    private static void TapDeleteAndAnswer(ShellFixture app, ProfileButtonScript card, bool yes)
+    private static void TapDeleteAndAnswer(ShellFixture app, OwnPuttyCard card, bool yes)
     {
         app.Tap(card.DeleteButton!);
         app.Settle();
@@ -108,7 +108,7 @@ public class ProfileBrowseTests
         app.Settle();
 
         Assert.Equal("InGame", app.View.Location);
-        Assert.Equal("Heart", app.App.Controller.tempObject!.Name);
+        Assert.Equal("Heart", app.App.Controller.CurrentPuttyObject!.Name);
         Assert.Null(app.App.R._categoryStats);
         app.PressBack();
         app.Settle();

@@ -15,7 +15,7 @@ public class CreateFlowTests
         var panel = rig.Panel;
 
         // opening picks the first category and its first shape, so next works at once
-        Assert.Equal(PanelEnum.CreateShape, panel.WhereAmI);
+        Assert.Equal(ShellLocation.CreateShape, panel.WhereAmI);
         Assert.Equal("Select Shape", panel.HeaderText!.key);
         Assert.True(panel.CategoryButtons[0].IsHighlighted);
         Assert.Equal("Slimy1", rig.R._tempCreating!.ShapeName);
@@ -26,7 +26,7 @@ public class CreateFlowTests
         Assert.True(panel.RowButtons[0].IsHighlighted);
 
         rig.Next();
-        Assert.Equal(PanelEnum.Backgrounds, panel.WhereAmI);
+        Assert.Equal(ShellLocation.Backgrounds, panel.WhereAmI);
         Assert.True(rig.App.App.W.MixingBowl!.ActiveSelf);
         Assert.Equal("FruitPattern1", rig.R._tempCreating.Background);
         rig.App.Tap(panel.RowButtons[1].Button!);
@@ -35,7 +35,7 @@ public class CreateFlowTests
         Assert.False(panel.RowButtons[0].IsHighlighted);
 
         rig.Next();
-        Assert.Equal(PanelEnum.Ingrediends, panel.WhereAmI);
+        Assert.Equal(ShellLocation.Ingrediends, panel.WhereAmI);
         var putty = rig.OverPutty();
         rig.HoldOver(rig.Ingredients.GlueDragBtn!, putty, 80);
         rig.Host.Up(0);
@@ -49,7 +49,7 @@ public class CreateFlowTests
         Assert.InRange(made.Borax, 3f, 4f);
 
         rig.Next();
-        Assert.Equal(PanelEnum.Colors, panel.WhereAmI);
+        Assert.Equal(ShellLocation.Colors, panel.WhereAmI);
         var colours = rig.RowDragButtons();
         Assert.Equal(11, colours.Count);
         rig.App.Tap(colours[0].TapButton!);
@@ -60,7 +60,7 @@ public class CreateFlowTests
         Assert.Equal(new RgbaColor(1f, 0f, 0f, 1f), made.PuttyColor);
 
         rig.Next();
-        Assert.Equal(PanelEnum.Sprinkles, panel.WhereAmI);
+        Assert.Equal(ShellLocation.Sprinkles, panel.WhereAmI);
         var sprinkles = rig.RowDragButtons();
         Assert.Equal(3, sprinkles.Count);
         for (int i = 0; i < 3; i++)
@@ -75,7 +75,7 @@ public class CreateFlowTests
         Assert.Equal(3, rig.App.App.Bowl.Sprinkles.Count);
 
         rig.Next();
-        Assert.Equal(PanelEnum.Mixing, panel.WhereAmI);
+        Assert.Equal(ShellLocation.Mixing, panel.WhereAmI);
         Assert.False(panel.NextBtn!.Interactable);
         rig.Host.Down(0, putty.X, putty.Y);
         rig.Host.Step(300);
@@ -101,10 +101,10 @@ public class CreateFlowTests
         Assert.Equal(PuttyJson.FullScreenType, rig.R._tempCreating!.Type);
 
         rig.Next();
-        Assert.Equal(PanelEnum.Ingrediends, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.Ingrediends, rig.Panel.WhereAmI);
 
         rig.Back();
-        Assert.Equal(PanelEnum.CreateShape, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.CreateShape, rig.Panel.WhereAmI);
         Assert.Equal("Select Shape", rig.Panel.HeaderText!.key);
         Assert.False(rig.App.App.W.MixingBowl!.ActiveSelf);
     }
@@ -116,15 +116,15 @@ public class CreateFlowTests
         rig.OpenCategory("Shapes");
         rig.Next();
         rig.Next();
-        Assert.Equal(PanelEnum.Ingrediends, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.Ingrediends, rig.Panel.WhereAmI);
 
         rig.Back();
-        Assert.Equal(PanelEnum.Backgrounds, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.Backgrounds, rig.Panel.WhereAmI);
         rig.Back();
-        Assert.Equal(PanelEnum.CreateShape, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.CreateShape, rig.Panel.WhereAmI);
         // and from the first step back to where creation started
         rig.Back();
-        Assert.Equal(PanelEnum.HomePanel, rig.View.WhereAmI);
+        Assert.Equal(ShellLocation.HomePanel, rig.View.WhereAmI);
         Assert.False(rig.App.App.W.MixingBowl!.ActiveSelf);
     }
 
@@ -135,16 +135,16 @@ public class CreateFlowTests
         rig.OpenCategory("Liquid");
         rig.Next();
         rig.Next();
-        Assert.Equal(PanelEnum.Colors, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.Colors, rig.Panel.WhereAmI);
 
         rig.Back();
-        Assert.Equal(PanelEnum.Ingrediends, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.Ingrediends, rig.Panel.WhereAmI);
         rig.Next();
-        Assert.Equal(PanelEnum.Colors, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.Colors, rig.Panel.WhereAmI);
         // the colour step's successor is pending once, not twice
         Assert.Single(rig.Panel.NextActions);
         rig.Next();
-        Assert.Equal(PanelEnum.Sprinkles, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.Sprinkles, rig.Panel.WhereAmI);
         Assert.Single(rig.Panel.NextActions);
         // every way back is on the stack once
         Assert.Equal(rig.View.BackAction.Count, rig.View.BackAction.Distinct().Count());
@@ -158,7 +158,7 @@ public class CreateFlowTests
         rig.Panel.NextActions.Clear();
         rig.Panel.PopNextAction();
         Assert.True(rig.App.App.Lines.Contains(CreateSlimesPanel.NoMoreActionsMessage));
-        Assert.Equal(PanelEnum.CreateShape, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.CreateShape, rig.Panel.WhereAmI);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public class CreateFlowTests
         rig.Next();
         rig.Next();
         rig.Next();
-        Assert.Equal(PanelEnum.Sprinkles, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.Sprinkles, rig.Panel.WhereAmI);
         rig.View.CreatedSprinklesCounter = 3;
 
         rig.View.SprinklesMaxReached();
@@ -178,7 +178,7 @@ public class CreateFlowTests
         Assert.True(rig.Panel.MaxSprinklesText!.ActiveInHierarchy);
 
         rig.Back();
-        Assert.Equal(PanelEnum.Colors, rig.Panel.WhereAmI);
+        Assert.Equal(ShellLocation.Colors, rig.Panel.WhereAmI);
         Assert.False(rig.Panel.MaxSprinklesText.ActiveSelf);
         rig.Next();
         Assert.Equal(3, rig.RowDragButtons().Count);
