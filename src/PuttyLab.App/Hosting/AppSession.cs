@@ -1,3 +1,4 @@
+using PuttyLab.App.Api;
 using System.Diagnostics;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
@@ -83,6 +84,7 @@ public sealed class AppSession : IDisposable
         {
             var world = new World(log);
             platform.RegisterIn(world);
+            ApiClientSetup.Register(world, ServerStartup.Open(options.Server ?? ServerChoice.Embedded, platform.DataFolder, log, EmbeddedStarter));
             // the pictures are made (or read from the cache) while the window opens and shows the loading screen
             var progress = new AssetBuildProgress();
             var assets = buildAssets(platform.DataFolder, progress);
@@ -217,6 +219,17 @@ public sealed class AppSession : IDisposable
         }
     }
 
+    /// <summary>How this build starts its own server for the embedded default.</summary>
+    internal static EmbeddedServer.Starter? EmbeddedStarter { get; set; }
+
+    // an embedded server still starting or answering is given a few seconds to stop before the log closes
+    private void StopServer()
+    {
+        if (World.TryGetService<ServerLink>() is not { } link) return;
+        if (!link.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5)))
+            World.Log.Warning("The embedded server did not stop within 5 s.");
+    }
+
     public void Dispose()
     {
         // a session given up while loading lets its asset build finish before the log closes, so the build's
@@ -232,6 +245,7 @@ public sealed class AppSession : IDisposable
         {
             // the loading screen logged it when the build ended
         }
+        StopServer();
         Platform.Dispose();
     }
 }
