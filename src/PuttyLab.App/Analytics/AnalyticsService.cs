@@ -65,7 +65,11 @@ public sealed class AnalyticsService
         _uploads.Add(upload);
         upload.ContinueWith(t =>
         {
-            if (!t.Result.Succeeded) _log.Warning(t.Result.LogLine(ApiPaths.Events));
+            // a continuation runs once its task has ended, so its result is there
+#pragma warning disable RS0030
+            var outcome = t.Result;
+#pragma warning restore RS0030
+            if (!outcome.Succeeded) _log.Warning(outcome.LogLine(ApiPaths.Events));
         }, TaskScheduler.Default);
     }
 

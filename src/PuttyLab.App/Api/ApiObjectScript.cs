@@ -66,15 +66,16 @@ public sealed class ApiObjectScript : NewPuttyElement
         var registration = client.Requests.StartUpRegistration();
         var registered = client.Send(registration);
         yield return Wait.Until(() => registered.IsCompleted);
-        if (!Report(registered.Result, registration.Path)) yield break;
+        if (!Report(Finished(registered), registration.Path)) yield break;
         if (Link is { } link) link.Registered = true;
         SendWaitingFeedback(client);
 
         var request = client.Requests.StartUpFeatured();
         var answer = client.Send(request);
         yield return Wait.Until(() => answer.IsCompleted);
-        if (!Report(answer.Result, request.Path)) yield break;
-        string? text = ApiResponseReader.Decrypt(answer.Result, client.DeviceKey, out string problem);
+        var featured = Finished(answer);
+        if (!Report(featured, request.Path)) yield break;
+        string? text = ApiResponseReader.Decrypt(featured, client.DeviceKey, out string problem);
         if (text is null) Log.Warning($"Error: {problem} ({request.Path})");
         else GotFeaturedItems(text);
     }
@@ -93,11 +94,18 @@ public sealed class ApiObjectScript : NewPuttyElement
         var sent = client.Send(request);
         yield return Wait.Until(() => sent.IsCompleted);
         entry.Sending = false;
-        if (!Report(sent.Result, request.Path)) yield break;
+        var outcome = Finished(sent);
+        if (!Report(outcome, request.Path)) yield break;
         // the answer is deciphered to check it, and otherwise not read
-        ApiResponseReader.Decrypt(sent.Result, client.DeviceKey, out _);
+        ApiResponseReader.Decrypt(outcome, client.DeviceKey, out _);
         Outbox.Remove(entry);
     }
+
+    // every call follows a wait for the task to end, so reading it never blocks
+#pragma warning disable RS0030
+    private static ApiOutcome Finished(Task<ApiOutcome> task) =>
+        task.IsCompleted ? task.Result : throw new InvalidOperationException("The request has not ended yet.");
+#pragma warning restore RS0030
 
     private bool Report(ApiOutcome outcome, string path)
     {

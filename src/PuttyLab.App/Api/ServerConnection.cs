@@ -27,7 +27,10 @@ public sealed class ServerConnection : IDisposable
     public ServerConnection(Uri address, HttpMessageHandler? handler = null) : this(Task.FromResult<Uri?>(address), handler) { }
 
     /// <summary>The server's base address once it is known, else null.</summary>
+    // read only once it has ended, so it never waits
+#pragma warning disable RS0030
     public Uri? Address => _address.IsCompletedSuccessfully ? _address.Result : null;
+#pragma warning restore RS0030
 
     public async Task<ApiOutcome> Send(ApiRequest request)
     {

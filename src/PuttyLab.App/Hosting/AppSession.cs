@@ -226,7 +226,11 @@ public sealed class AppSession : IDisposable
     private void StopServer()
     {
         if (World.TryGetService<ServerLink>() is not { } link) return;
-        if (!link.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5)))
+        // at exit, after the last frame: nothing is left to draw, and the wait is bounded
+#pragma warning disable RS0030
+        bool stopped = link.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+#pragma warning restore RS0030
+        if (!stopped)
             World.Log.Warning("The embedded server did not stop within 5 s.");
     }
 

@@ -1,3 +1,4 @@
+using PuttyLab.Engine.Runtime;
 using System.Collections;
 using System.Numerics;
 using PuttyLab.App.Core;
@@ -179,9 +180,12 @@ public sealed class OwnPuttyCard : NewPuttyElement
             foreach (string name in new[] { byId, putty._id })
             {
                 if (!OwnPuttyPictureFiles.TryResolve(folder, name, Log, out string path)) continue;
-                var load = Task.Run(() => File.Exists(path) ? TextureLoader.LoadFile(path, MaxPictureSize) : null);
+                var load = BackgroundWork.Of(World).Run(() => File.Exists(path) ? TextureLoader.LoadFile(path, MaxPictureSize) : null);
                 yield return Wait.Until(() => load.IsCompleted);
+                // finished: waited for above
+#pragma warning disable RS0030
                 if (load.IsCompletedSuccessfully && load.Result is { } texture)
+#pragma warning restore RS0030
                 {
                     Show(texture, path);
                     yield break;
@@ -199,8 +203,12 @@ public sealed class OwnPuttyCard : NewPuttyElement
             Log.Warning($"The server gave no picture for '{putty.Name}' - {putty._id}: {request.Exception?.InnerException?.Message}");
             yield break;
         }
-        Log.Info($"{request.Result?.Length ?? 0} bytes of picture - {putty._id}");
-        if (request.Result is not { Length: > 0 } bytes) yield break;
+        // finished: waited for above
+#pragma warning disable RS0030
+        var answer = request.Result;
+#pragma warning restore RS0030
+        Log.Info($"{answer?.Length ?? 0} bytes of picture - {putty._id}");
+        if (answer is not { Length: > 0 } bytes) yield break;
         Texture picture;
         try
         {
