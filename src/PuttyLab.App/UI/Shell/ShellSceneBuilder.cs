@@ -3,6 +3,7 @@ using PuttyLab.App.Api;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.UI.Browse;
+using PuttyLab.App.UI.Create;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
@@ -57,7 +58,8 @@ public static class ShellSceneBuilder
         viewObject.AddComponent<SkinChanger>();
         view.UISkin = skin;
         BrowseTemplates.FillMissing(world, skin);
-        ShellTemplates.FillMissing(world, skin, view);
+        CreateTemplates.FillMissing(world, skin);
+        ShellTemplates.FillMissing(world, skin);
 
         var bodyObject = world.CreateObject("UiBody", active: false);
         var body = BodyBuilder.Build(bodyObject, view);
