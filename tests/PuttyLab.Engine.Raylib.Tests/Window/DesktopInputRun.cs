@@ -28,6 +28,8 @@ internal sealed class DesktopInputRun : IDisposable
         // the real pointer goes wherever the top window is: on a display of its own no other window test gets in the way
         _display = DesktopInputTests.Tool("Xvfb") ? PrivateDisplay.Start() : null;
         _displayName = _display?.Name ?? Environment.GetEnvironmentVariable("DISPLAY");
+        // é has a key of its own there, so typing it needs no remapping while the window reads it
+        if (_display is not null) XKeymap.Add(_display.Name, 0xE9);
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = _displayName };
         _process = _run.Start("mouse", environment, "--exit-after", "60", "--screenshot", _run.ScreenshotPath,
             "--report", _run.ReportPath, "--frames", FramesPath);

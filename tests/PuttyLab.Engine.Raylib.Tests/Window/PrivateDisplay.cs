@@ -29,7 +29,8 @@ public sealed class PrivateDisplay : IDisposable
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !server.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new PrivateDisplay(server, $":{n}");
+                // a socket left by a dead server is there at once: ready only once the lock names this server
+                if (LockHolder(n) == server.Id && File.Exists($"/tmp/.X11-unix/X{n}")) return new PrivateDisplay(server, $":{n}");
                 Thread.Sleep(50);
             }
             // another run took the number first: try the next one
@@ -41,15 +42,20 @@ public sealed class PrivateDisplay : IDisposable
 
     private static bool HeldByLiveServer(int n)
     {
-        string lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        if (!File.Exists($"/tmp/.X{n}-lock")) return File.Exists($"/tmp/.X11-unix/X{n}");
+        return LockHolder(n) is not { } pid || Directory.Exists($"/proc/{pid}");
+    }
+
+    /// <summary>The process id written in the display's lock file, or null when there is none to read.</summary>
+    private static int? LockHolder(int n)
+    {
         try
         {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null;
         }
         catch (IOException)
         {
-            return true;
+            return null;
         }
     }
 
