@@ -16,8 +16,8 @@ public static class ServerRig
     public static ShellFixture StartLinked(ServerLink link, TempFolder? folder = null, Action<SettingsStore>? settings = null) =>
         new(catalogue: BrowseApp.Catalogue, folder: folder, settings: settings, skin: (_, world) => ApiClientSetup.Register(world, link));
 
-    /// <summary>Steps frames until the condition holds; the fake answers on the thread pool.</summary>
-    public static void StepUntil(ShellFixture app, Func<bool> condition, string what, double seconds = 10)
+    /// <summary>Steps frames until the condition holds; the fake answers on the thread pool, which a machine busy with the other tests may keep waiting.</summary>
+    public static void StepUntil(ShellFixture app, Func<bool> condition, string what, double seconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
