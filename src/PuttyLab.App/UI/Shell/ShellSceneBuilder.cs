@@ -2,6 +2,7 @@ using PuttyLab.App.Api;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.UI.Browse;
+using PuttyLab.App.UI.Create;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.UI;
 
@@ -40,6 +41,7 @@ public static class ShellSceneBuilder
         viewObject.AddComponent<SkinChanger>();
         view.UISkin = skin;
         BrowseTemplates.FillMissing(world, skin);
+        CreationTemplates.FillMissing(world, skin);
         ShellTemplates.FillMissing(world, skin, view);
 
         var bodyObject = world.CreateObject("UiBody", active: false);
