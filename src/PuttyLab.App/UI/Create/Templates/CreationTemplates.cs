@@ -12,5 +12,6 @@ public static class CreationTemplates
         ArgumentNullException.ThrowIfNull(skin);
         var t = world.Templates;
         skin.ColorPickerPanel ??= t.Register(nameof(UISkinObject.ColorPickerPanel), root => ColorPickerPanelTemplate.Build(root, skin));
+        skin.DoneCreationPopup ??= t.Register(nameof(UISkinObject.DoneCreationPopup), DoneCreationPopupTemplate.Build);
     }
 }
