@@ -39,12 +39,16 @@ public static class Program
 
         using (session)
         {
+            if (options.Server is { } server)
+                log.Warning($"--server {server} is reserved for the toy's own server, which is not part of it yet; it changes nothing.");
             var hostOptions = new RaylibHostOptions
             {
-                Width = options.Size?.Width ?? 540,
-                Height = options.Size?.Height ?? 960,
+                Title = AppIdentity.Name,
+                Width = (options.Size ?? WindowSize.Default).Width,
+                Height = (options.Size ?? WindowSize.Default).Height,
                 FixedDeltaTime = (float?)options.FixedDeltaTime,
-                ExitAfterSeconds = options.ExitAfter,
+                // counted by the session from the first screen of the toy, not from the loading screen
+                ExitAfterSeconds = null,
                 ScreenshotPath = options.ScreenshotFile,
                 // multisampling costs software renderers a third of the frame with a full-screen putty
                 Antialiasing = Environment.GetEnvironmentVariable("PUTTYLAB_MSAA") == "1",
@@ -68,8 +72,9 @@ public static class Program
             session.LoadFirstScene();
             host.BeforeFrame += session.BeforeFrame;
             host.Run();
-            if (host.TimeToFirstFrame is { } first) log.Info($"First frame after {first.TotalMilliseconds:F0} ms.");
-            session.Finish(host.FrameTimes.MedianFps, host.FrameTimes.P95Ms, host.TimeToFirstFrame);
+            if (host.TimeToFirstFrame is { } first && host.WindowToFirstFrame is { } blank)
+                log.Info($"First frame after {first.TotalMilliseconds:F0} ms, {blank.TotalMilliseconds:F0} ms after the window opened.");
+            session.Finish(host.FrameTimes.MedianFps, host.FrameTimes.P95Ms, host.TimeToFirstFrame, host.WindowToFirstFrame, host.WindowOpenedAt);
         }
         return 0;
     }

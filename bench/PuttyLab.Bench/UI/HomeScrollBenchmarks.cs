@@ -57,7 +57,7 @@ public class HomeScrollBenchmarks
         for (int i = 0; i < 10; i++) ScrollFrame();
         if (MathF.Abs(list.VerticalNormalizedPosition - before) < 1e-4f)
             throw new InvalidOperationException("The drag does not scroll the home list; the benchmark would measure a still frame.");
-        Rows = shell.View.HomePanel!.GetComponent<HomeRowsHolder>()!.CategoryContent_transform!.ChildCount;
+        Rows = shell.View.HomePanel!.GetComponent<HomeRowsHolder>()!.RowsContainer!.ChildCount;
     }
 
     /// <summary>Home rows built, the trending row included.</summary>

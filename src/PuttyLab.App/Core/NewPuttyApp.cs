@@ -6,9 +6,9 @@ using PuttyLab.Engine.Scene;
 namespace PuttyLab.App.Core;
 
 /// <summary>
-/// The root of the running app, one per main scene. It prepares the stored settings on the first run, asks for
-/// the frame rate, loads the interface language, and is the one entry of the notification bus: every change
-/// of the putty scene or of the putty being created is sent through <see cref="Notify"/>.
+/// The app root that every other app component finds: one per main scene. It seeds the settings a fresh
+/// install needs, sets the frame rate and the language, and owns the single way in to the notification bus,
+/// <see cref="Notify"/>, so that scene and creation changes all pass through one place.
 /// </summary>
 public sealed class NewPuttyApp : Component
 {
@@ -55,7 +55,7 @@ public sealed class NewPuttyApp : Component
         Dispatch(p_event_path, p_target, p_data);
     }
 
-    /// <summary>Seconds since 1970-01-01 00:00:00 UTC as a local date and time.</summary>
+    /// <summary>Unix seconds as local time.</summary>
     public static DateTime UnixTimeStampToDateTime(double seconds) =>
         DateTime.UnixEpoch.AddSeconds(seconds).ToLocalTime();
 
@@ -116,8 +116,11 @@ public sealed class NewPuttyApp : Component
             return;
         }
         // once the user has said yes the picker opens without asking again
-        view.OpenDynamicPopUp(() => Dispatch(path, target, data), static () => { },
-            "Camera Access Title", "Camera Access Message", "OK", "Close", "", false, false);
+        view.OpenDynamicPopUp(new PopupQuestion
+        {
+            TitleKey = "Camera Access Title", BodyKey = "Camera Access Message", YesKey = "OK", NoKey = "Close",
+            OnYes = () => Dispatch(path, target, data),
+        });
     }
 
     private void Dispatch(string path, object? target, NotificationData data)

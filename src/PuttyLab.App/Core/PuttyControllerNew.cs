@@ -14,7 +14,7 @@ public sealed partial class PuttyControllerNew : NewPuttyElement
     public const string SprinklesSound = "SprinklesSound";
     public const int GalleryPictureMaxSize = 1024;
 
-    /// <summary>Listeners run after a language change; localized labels subscribe here.</summary>
+    /// <summary>Where labels sign up to redraw their text when the language changes.</summary>
     public List<Action> OnLanguageChanged { get; } = new();
 
     /// <summary>
@@ -59,6 +59,8 @@ public sealed partial class PuttyControllerNew : NewPuttyElement
                 W.UseAcceleration = data.GetBool(0);
                 break;
             case PuttyNotifications.EditModePutty:
+                // opening a putty sends it to switch editing off, but the scene has no edit mode to switch;
+                // the case is here so the path is not taken for a shape name
                 break;
             case PuttyNotifications.PutLiquid:
                 W.ControlLiquid?.GetComponent<ControlDeformers>()?.PutLiquidStuff();
@@ -159,8 +161,8 @@ public sealed partial class PuttyControllerNew : NewPuttyElement
     }
 
     /// <summary>
-    /// The first sprinkle chosen goes to slot 0, the next to slot 1 and so on; once the last slot is reached,
-    /// every later choice replaces it. An empty name never moves to a new slot.
+    /// Fills sprinkle slots in order; when they are all taken, further picks overwrite the last one instead
+    /// of being refused. Clearing a slot (an empty name) does not use up a new one.
     /// </summary>
     private void AdvanceSprinkleSlot(string name)
     {

@@ -18,10 +18,10 @@ public sealed partial class PuttyControllerNew
     private readonly List<TimedSequence> _bubbles = new();
 
     /// <summary>The object of the putty created last.</summary>
-    public SceneObject? tempObject { get; private set; }
+    public SceneObject? CurrentPuttyObject { get; private set; }
     /// <summary>The bubble sequence started last.</summary>
     public TimedSequence? LastBubbleSequence { get; private set; }
-    /// <summary>Bubble sequences started and not yet stopped.</summary>
+    /// <summary>How many bubble loops are still going.</summary>
     public int RunningBubbleSequences
     {
         get
@@ -54,7 +54,7 @@ public sealed partial class PuttyControllerNew
 
         var w = W;
         var putty = ShapeObject.Instantiate(World, w.ViewObject);
-        tempObject = putty;
+        CurrentPuttyObject = putty;
         var marker = putty.GetComponent<CategoryIdentifier>();
         var renderer = putty.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         w.OriginalMaterial = renderer?.Material ?? marker?.OriginalMaterial;
@@ -89,8 +89,8 @@ public sealed partial class PuttyControllerNew
         w.SpecialClay?.Destroy();
         w.SpecialClay = null;
         // a template without putty components yet is still the putty on screen
-        tempObject?.Destroy();
-        tempObject = null;
+        CurrentPuttyObject?.Destroy();
+        CurrentPuttyObject = null;
     }
 
     public void ShowHideBackground(bool Show) => W.ShapeBackground?.SetActive(Show);
@@ -158,7 +158,7 @@ public sealed partial class PuttyControllerNew
     {
         var w = W;
         w.SpecialClay = putty;
-        tempObject = putty;
+        CurrentPuttyObject = putty;
         ShowHideBackground(false);
         if (record is not null)
         {

@@ -5,8 +5,9 @@ using PuttyLab.Engine.Scene;
 namespace PuttyLab.App.Core;
 
 /// <summary>
-/// The asset registry: the scene's fixed parts and the asset lists looked up by name (shape and sprinkle
-/// templates, background textures), the live putty, two play toggles, and the twelve creation categories.
+/// The scene side of the model: handles on the fixed parts of the putty scene, the generated shapes,
+/// sprinkles and backgrounds that the controller looks up by name, whichever putty is live, the play toggles
+/// and the creation categories. <see cref="Model.RModel"/> holds the user's records; this holds the world.
 /// </summary>
 public sealed class WModel : PuttyModel
 {
@@ -30,13 +31,13 @@ public sealed class WModel : PuttyModel
     public List<SceneObject> FingerHandler { get; set; } = new();
     /// <summary>The background quad behind shape putties.</summary>
     public SceneObject? ShapeBackground { get; set; }
-    /// <summary>The mixing bowl of the creation flow.</summary>
+    /// <summary>Bowl shown while a putty is being mixed.</summary>
     public SceneObject? MixingBowl { get; set; }
     /// <summary>Tilting moves the soft-body putty.</summary>
     public bool UseAcceleration { get; set; }
     /// <summary>Toggled by "Putty.Return"; nothing reads it.</summary>
     public bool MustReturn { get; set; }
-    /// <summary>The live soft-body putty, or none.</summary>
+    /// <summary>Set while a soft-body putty is on stage; null otherwise.</summary>
     public ISoftBodyPutty? CurrentPuttyHandler { get; set; }
     /// <summary>The bowl liquid's object: the liquid controller, the colour fader and the bowl sprinkler.</summary>
     public SceneObject? ControlLiquid { get; set; }
@@ -45,20 +46,20 @@ public sealed class WModel : PuttyModel
     public List<Template> SprinklesArray { get; set; } = new();
     /// <summary>The twelve creation categories, made by <see cref="BuildShapeCategories"/>.</summary>
     public List<CreationCategory> AllCategories { get; set; } = new();
-    /// <summary>The live sculpted clay, or none.</summary>
+    /// <summary>Set while a clay is on stage; null otherwise.</summary>
     public SceneObject? SpecialClay { get; set; }
-    /// <summary>Take the putty picture after the next frame is drawn.</summary>
+    /// <summary>Asks for a snapshot of the putty once the coming frame is on screen.</summary>
     public bool Grab { get; set; }
-    /// <summary>Main texture of the putty created last.</summary>
+    /// <summary>The newest putty's own texture, as it was before any picture or tint.</summary>
     public Texture? OriginalImage { get; set; }
     /// <summary>Material of the putty created last.</summary>
     public Material? OriginalMaterial { get; set; }
     /// <summary>One rising bubble.</summary>
     public Template? BubbleMaker { get; set; }
-    /// <summary>Corners of the area where bubbles start.</summary>
+    /// <summary>Top-left and bottom-right of the strip bubbles rise from.</summary>
     public SceneObject? BoundTL { get; set; }
     public SceneObject? BoundBr { get; set; }
-    /// <summary>Player pictures of the two-player mode.</summary>
+    /// <summary>Avatars to choose from in the two-player room.</summary>
     public List<Texture> ProfileSprites { get; set; } = new();
 
     /// <summary>

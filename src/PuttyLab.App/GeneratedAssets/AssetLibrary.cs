@@ -54,7 +54,7 @@ public sealed class AssetLibrary
     public IReadOnlyList<Texture> PuttySprites { get; }
     /// <summary>One light glyph per category, plus "Trending", "Favorite" and "profile".</summary>
     public IReadOnlyList<Texture> CategorySprites { get; }
-    /// <summary>Player pictures of the two-player mode.</summary>
+    /// <summary>Avatars to choose from in the two-player room.</summary>
     public IReadOnlyList<Texture> ProfileSprites { get; }
     public IReadOnlyList<SoundClip> Sounds { get; }
     /// <summary>The rising bubble's picture.</summary>
@@ -78,7 +78,7 @@ public sealed class AssetLibrary
     /// Makes every asset. <paramref name="cacheFolder"/> keeps the generated pictures between runs
     /// (null: make them every time).
     /// </summary>
-    public static AssetLibrary Build(string? cacheFolder, Log log)
+    public static AssetLibrary Build(string? cacheFolder, Log log, AssetBuildProgress? progress = null)
     {
         var total = Stopwatch.StartNew();
         var cache = new PictureCache(cacheFolder, log);
@@ -140,8 +140,13 @@ public sealed class AssetLibrary
         }
         jobs.Add(() => picker = cache.GetOrCreate("putty", PickerIcon.Name, PuttyIconSize, Inputs(PickerIcon.Name), () => PickerIcon.Render(PuttyIconSize)));
         jobs.Add(() => bubble = cache.GetOrCreate("sprite", BubbleSprite.Name, 128, Inputs(BubbleSprite.Name), () => BubbleSprite.Render(128)));
+        progress?.Expect(jobs.Count + shapes.Length);
         // one job at a time in list order: a few heavy pictures must not queue behind each other on one core
-        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), job => job());
+        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), job =>
+        {
+            job();
+            progress?.Finished();
+        });
         long firstPhase = total.ElapsedMilliseconds;
 
         // then the shape icons, which are drawn from the shapes' own outlines and textures
@@ -150,6 +155,7 @@ public sealed class AssetLibrary
         {
             var shape = shapes[i];
             shapeIcons[i] = cache.GetOrCreate("putty", shape.Name, PuttyIconSize, ShapeIconInputs(shape), () => ShapeIconPainter.Render(shape, PuttyIconSize));
+            progress?.Finished();
         });
 
         var puttySprites = new List<Texture>(shapeIcons.Length + sprinkleIcons.Length + 1);

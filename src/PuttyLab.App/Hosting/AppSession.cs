@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Sim;
@@ -12,7 +13,9 @@ namespace PuttyLab.App.Hosting;
 
 /// <summary>
 /// One run of the toy, independent of the host: the platform services, the assets, the world with its scenes,
-/// the script player and recorder. The window and the tests' headless host both drive it.
+/// the script player and recorder. The window and the tests' headless host both drive it. While the assets are
+/// made the main scene is a loading screen; the run proper (script times, <c>--exit-after</c>) starts when the
+/// real scene is up, so a scripted run does the same on a cold start as on a warm one.
 /// </summary>
 public sealed class AppSession : IDisposable
 {
@@ -22,13 +25,18 @@ public sealed class AppSession : IDisposable
     private readonly ScriptRecorder? _recorder;
     private readonly string? _recordFile;
     private readonly Task<AppAssets> _assets;
+    private readonly AssetBuildProgress _progress;
+    /// <summary>App time when the run proper started; null while loading.</summary>
+    private double? _runStart;
+    private bool _exitAsked;
 
-    private AppSession(AppOptions options, PlatformServices platform, World world, InputScript? script, Task<AppAssets> assets)
+    private AppSession(AppOptions options, PlatformServices platform, World world, InputScript? script, Task<AppAssets> assets, AssetBuildProgress progress)
     {
         Options = options;
         Platform = platform;
         World = world;
         _assets = assets;
+        _progress = progress;
         if (script is not null) _player = new ScriptPlayer(script, world.Input);
         if (options.RecordFile is not null)
         {
@@ -49,22 +57,36 @@ public sealed class AppSession : IDisposable
     public ShellScene? Shell { get; private set; }
     /// <summary>How long making the assets took, once they are made.</summary>
     public TimeSpan? AssetTime { get; private set; }
+    /// <summary>The screen shown while the assets are made; null once the real scene is up, or when none was needed.</summary>
+    public LoadingScreen? Loading { get; private set; }
+    /// <summary>True once the real scene is built (or the asset build failed and nothing more will come).</summary>
+    public bool IsRunning => _runStart is not null;
+    /// <summary>The <see cref="Stopwatch"/> time stamp at which the run proper started.</summary>
+    public long? RunStartedAt { get; private set; }
+    /// <summary>The asset build, finished or not; tests wait on it to start warm.</summary>
+    public Task AssetBuild => _assets;
 
     /// <summary>
     /// Opens the data folder, settings and log, starts making the assets and registers the scenes. The script
     /// is read first, so a bad one is refused before anything else is touched.
     /// </summary>
-    public static AppSession Start(AppOptions options, Log log)
+    public static AppSession Start(AppOptions options, Log log) =>
+        Start(options, log, (folder, progress) => Task.Run(() => AppAssets.Load(folder, log, progress)));
+
+    /// <param name="buildAssets">Starts making the assets; tests hand in a build they finish themselves.</param>
+    internal static AppSession Start(AppOptions options, Log log, Func<DataFolder, AssetBuildProgress, Task<AppAssets>> buildAssets)
     {
-        var script = options.ScriptFile is null ? null : InputScript.Load(options.ScriptFile);
-        var platform = PlatformServices.Start(log, options.DataDir);
+        var size = options.Size ?? WindowSize.Default;
+        var script = options.ScriptFile is null ? null : InputScript.Load(options.ScriptFile, new ScriptBounds(size.Width, size.Height));
+        var platform = PlatformServices.Start(log, AppIdentity.Name, options.DataDir);
         try
         {
             var world = new World(log);
             platform.RegisterIn(world);
-            // the pictures are made (or read from the cache) while the host opens its window
-            var assets = Task.Run(() => AppAssets.Load(platform.DataFolder, log));
-            return new AppSession(options, platform, world, script, assets);
+            // the pictures are made (or read from the cache) while the window opens and shows the loading screen
+            var progress = new AssetBuildProgress();
+            var assets = buildAssets(platform.DataFolder, progress);
+            return new AppSession(options, platform, world, script, assets, progress);
         }
         catch
         {
@@ -73,7 +95,10 @@ public sealed class AppSession : IDisposable
         }
     }
 
-    /// <summary>Builds the first scene; call once the host has set up audio and the screen.</summary>
+    /// <summary>
+    /// Builds the first scene; call once the host has set up audio and the screen. It is the loading screen
+    /// unless the assets are already made.
+    /// </summary>
     public void LoadFirstScene() => World.Scenes.LoadNow(0);
 
     private void BuildMainScene(World world)
@@ -82,10 +107,53 @@ public sealed class AppSession : IDisposable
         {
             var bowl = LiquidDemoScene.Build(world);
             State = new BowlState(bowl);
+            StartRun();
+            return;
+        }
+        if (!_assets.IsCompletedSuccessfully)
+        {
+            BuildLoadingScreen(world);
             return;
         }
 
-        var assets = _assets.GetAwaiter().GetResult();
+        Loading = null;
+        // checked above: the build is finished, so this does not wait
+#pragma warning disable RS0030
+        var assets = _assets.Result;
+#pragma warning restore RS0030
+        BuildReadyScene(world, assets);
+        StartRun();
+    }
+
+    private void BuildLoadingScreen(World world)
+    {
+        var palette = ShellSceneBuilder.StoredPalette(world.TryGetService<SettingsStore>());
+        var skin = new UISkinObject(new CategoryColorsScriptable(world.Log), palette);
+        var root = world.CreateObject("LoadingScreen");
+        Loading = LoadingScreen.Build(root, skin, _progress, _assets, build =>
+        {
+            if (build.IsCompletedSuccessfully)
+            {
+                world.Scenes.Load(MainSceneName);
+                return;
+            }
+            var failure = build.Exception?.InnerException ?? build.Exception;
+            world.Log.Error($"Making the toy's pictures and sounds failed: {failure}");
+            Loading?.ShowProblem($"The toy could not get ready: {failure?.Message}\nThe log has more: {Platform.LogFile.FilePath}");
+            // nothing more will come; an --exit-after run still ends
+            StartRun();
+        });
+    }
+
+    private void StartRun()
+    {
+        if (_runStart is not null) return;
+        _runStart = World.Time.UnscaledTime;
+        RunStartedAt = Stopwatch.GetTimestamp();
+    }
+
+    private void BuildReadyScene(World world, AppAssets assets)
+    {
         AssetTime = assets.Library?.Report.Total;
         var scene = AppSceneBuilder.Build(world, assets);
         Scene = scene;
@@ -107,15 +175,32 @@ public sealed class AppSession : IDisposable
             scene.Root.AddComponent<OpenAtStart>().Shape = open;
     }
 
-    /// <summary>Feeds scripted input due by the coming frame's app time, and stamps recorded input.</summary>
+    /// <summary>
+    /// Feeds scripted input due by the coming frame, stamps recorded input and asks the host to quit once
+    /// <c>--exit-after</c> has passed, all in the time of the run proper.
+    /// </summary>
     public void BeforeFrame(double appTime)
     {
-        _player?.BeforeFrame(appTime);
-        _recorder?.BeforeFrame(appTime);
+        if (_runStart is not { } start)
+        {
+            // input while loading has nothing to act on; it is not recorded either
+            _recorder?.DropPending();
+            return;
+        }
+        double runTime = appTime - start;
+        _player?.BeforeFrame(runTime);
+        _recorder?.BeforeFrame(runTime);
+        if (Options.ExitAfter is { } exitAfter && runTime >= exitAfter - ScriptPlayer.TimeTolerance && !_exitAsked)
+        {
+            _exitAsked = true;
+            if (World.TryGetService<IHost>() is { } host) host.RequestExit();
+            else World.Log.Warning("--exit-after has passed but no host is there to quit.");
+        }
     }
 
     /// <summary>Writes what was asked for at exit: the recorded input and the state dump.</summary>
-    public void Finish(float medianFps, float p95FrameMs, TimeSpan? firstFrame = null)
+    /// <param name="windowOpenedAt">The <see cref="Stopwatch"/> time stamp of the window opening, when there is one.</param>
+    public void Finish(float medianFps, float p95FrameMs, TimeSpan? firstFrame = null, TimeSpan? windowToFirstFrame = null, long? windowOpenedAt = null)
     {
         if (_recorder is not null && _recordFile is not null)
         {
@@ -125,7 +210,8 @@ public sealed class AppSession : IDisposable
         }
         if (Options.DumpStateFile is { } dump)
         {
-            var timings = new StartUpTimes(firstFrame, AssetTime);
+            TimeSpan? toReady = windowOpenedAt is { } opened && RunStartedAt is { } ready ? Stopwatch.GetElapsedTime(opened, ready) : null;
+            var timings = new StartUpTimes(firstFrame, AssetTime, windowToFirstFrame, toReady);
             StateDump.Save(dump, StateDump.Write(World, medianFps, p95FrameMs, State, timings));
             World.Log.Info($"State written to {dump}.");
         }
@@ -133,9 +219,19 @@ public sealed class AppSession : IDisposable
 
     public void Dispose()
     {
-        // a session given up before its scene was built still lets its asset build finish before the log closes
+        // a session given up while loading lets its asset build finish before the log closes, so the build's
+        // own lines still reach the file; a failure was already logged by the loading screen, or is logged here
+#pragma warning disable RS0030
         try { _assets.Wait(); }
-        catch (AggregateException) { }
+#pragma warning restore RS0030
+        catch (AggregateException e) when (Loading is null || !Loading.IsOver)
+        {
+            World.Log.Error($"Making the toy's pictures and sounds failed: {e.InnerException}");
+        }
+        catch (AggregateException)
+        {
+            // the loading screen logged it when the build ended
+        }
         Platform.Dispose();
     }
 }

@@ -34,13 +34,13 @@ public sealed class MainSceneState(AppScene scene, AssetGallery gallery) : IAppS
     /// <summary>The putty the registry holds now: its template, kind, particles and the vertices drawn for it.</summary>
     public static PuttyState Describe(WModel registry, PuttyControllerNew controller)
     {
-        var shape = controller.tempObject is { IsDestroyed: false } putty ? putty.GetComponent<CategoryIdentifier>()?.Shape?.Name ?? putty.Name : null;
+        var shape = controller.CurrentPuttyObject is { IsDestroyed: false } putty ? putty.GetComponent<CategoryIdentifier>()?.Shape?.Name ?? putty.Name : null;
         if (registry.CurrentPuttyHandler is SoftPuttyHandling soft)
         {
             int vertices = soft.GetComponent<MeshRenderer>()?.Mesh?.VertexCount ?? 0;
             return new PuttyState(shape, PuttyState.Soft, soft.Body.Actor.ParticleCount, vertices);
         }
-        if (registry.CurrentPuttyHandler is not null && controller.tempObject is { IsDestroyed: false } other)
+        if (registry.CurrentPuttyHandler is not null && controller.CurrentPuttyObject is { IsDestroyed: false } other)
             return new PuttyState(shape, PuttyState.Soft, 0, DrawnVertices(other));
         if (registry.SpecialClay is { } clay)
         {

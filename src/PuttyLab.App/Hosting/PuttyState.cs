@@ -22,8 +22,11 @@ public interface IAppStateSource
     string? LabelKey(PuttyLab.Engine.UI.Label label);
 }
 
-/// <summary>How long the start took: to the first drawn frame (from the process start) and to make the assets.</summary>
-public sealed record StartUpTimes(TimeSpan? FirstFrame, TimeSpan? Assets)
+/// <summary>
+/// How long the start took: to the first drawn frame from the process start and from the window opening, to make
+/// the assets, and from the window opening to the first screen of the toy proper (consent, home or gallery).
+/// </summary>
+public sealed record StartUpTimes(TimeSpan? FirstFrame, TimeSpan? Assets, TimeSpan? WindowToFirstFrame = null, TimeSpan? WindowToReady = null)
 {
     public static readonly StartUpTimes Unknown = new(null, null);
 }

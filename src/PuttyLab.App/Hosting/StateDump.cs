@@ -26,6 +26,8 @@ public static class StateDump
             w.WriteEndObject();
             WriteMillisecondsOrNull(w, "firstFrameMs", startUp.FirstFrame);
             WriteMillisecondsOrNull(w, "assetsMs", startUp.Assets);
+            WriteMillisecondsOrNull(w, "windowToFirstFrameMs", startUp.WindowToFirstFrame);
+            WriteMillisecondsOrNull(w, "windowToReadyMs", startUp.WindowToReady);
 
             WriteTextOrNull(w, "location", app?.Location);
             w.WriteStartArray("visiblePanels");

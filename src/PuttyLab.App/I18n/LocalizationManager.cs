@@ -26,7 +26,7 @@ public sealed class LocalizationManager : Component
     /// <summary>Key to text of the current language; null before the first load.</summary>
     public IReadOnlyDictionary<string, string>? localizedText => _localizedText;
 
-    /// <summary>True once a table has been loaded completely.</summary>
+    /// <summary>The last load got through its whole table (a broken table leaves it false).</summary>
     public bool isReady { get; private set; }
 
     /// <summary>The language last loaded; "English" after a fallback; empty before the first load.</summary>

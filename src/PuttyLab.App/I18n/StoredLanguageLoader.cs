@@ -5,8 +5,8 @@ using PuttyLab.Engine.Scene;
 namespace PuttyLab.App.I18n;
 
 /// <summary>
-/// Loads the stored language into the localization manager on its own object when it is created, for scenes
-/// without the app root: the stored "Language", or the device language the first time, which is then stored.
+/// Language start-up for scenes that have no app root to do it: picks the saved "Language" (or, on a first
+/// run, the device's, and saves it) and loads it into the localization manager on the same object.
 /// </summary>
 public sealed class StoredLanguageLoader : Component
 {

@@ -21,6 +21,6 @@ public class ButtonInfo
     public string notification { get; set; }
     /// <summary>Set by a panel that handles the press itself.</summary>
     public Action<string>? customNotification { get; set; }
-    /// <summary>The button shows a colour swatch instead of a picture.</summary>
+    /// <summary>A colour choice, drawn as a swatch rather than an icon.</summary>
     public bool color { get; set; }
 }

@@ -7,9 +7,9 @@ public class PuttyInfo : IJsonRecord<PuttyInfo>
     public string _id { get; set; } = "";
     /// <summary>Identifier of its category.</summary>
     public string cat_identifier { get; set; } = "";
-    /// <summary>Name of the shape template that shows it.</summary>
+    /// <summary>Which shape template draws it.</summary>
     public string name { get; set; } = "";
-    /// <summary>Identity of the catalogue putty; becomes <see cref="PuttyJson.ID"/>.</summary>
+    /// <summary>Catalogue id; the card hands it on as <see cref="PuttyJson.ID"/>.</summary>
     public string identifier { get; set; } = "";
     public string data { get; set; } = "";
     public float use_count { get; set; }

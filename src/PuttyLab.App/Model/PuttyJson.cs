@@ -1,14 +1,14 @@
 namespace PuttyLab.App.Model;
 
-/// <summary>One putty, either from the catalogue or made by the user.</summary>
+/// <summary>A putty as stored and exchanged: a catalogue entry or one the user made, with its recipe and picture.</summary>
 public class PuttyJson : IJsonRecord<PuttyJson>
 {
     public const string ShapeType = "Shape";
     public const string FullScreenType = "FullScreen";
 
-    /// <summary>True for a catalogue putty, shown from its shape template alone.</summary>
+    /// <summary>Set on catalogue putties, which need no picture: their shape template draws them.</summary>
     public bool deafult { get; set; }
-    /// <summary>Catalogue category identifier of a catalogue putty.</summary>
+    /// <summary>Which catalogue category it belongs to; empty for the user's own.</summary>
     public string category { get; set; } = "";
     /// <summary>Catalogue identifier, or the id generated when the user finished the putty.</summary>
     public string ID { get; set; } = "";
@@ -26,11 +26,11 @@ public class PuttyJson : IJsonRecord<PuttyJson>
     /// <summary>Name of the background texture.</summary>
     public string Background { get; set; } = "";
     public Sprinkles Sprinkle { get; set; } = new();
-    /// <summary>The preview picture as Base64 of its JPEG bytes.</summary>
+    /// <summary>Preview JPEG, Base64-encoded so it fits in the JSON.</summary>
     public string Image { get; set; } = "";
     /// <summary>Carried with the record; nothing depends on it.</summary>
     public bool Locked { get; set; }
-    /// <summary>Marks a putty taken from the featured list; passed on to the click statistics.</summary>
+    /// <summary>Came from the featured row; only the click counts care.</summary>
     public bool featured { get; set; }
 
     internal static readonly RecordForm<PuttyJson> JsonMembers = new RecordForm<PuttyJson>()

@@ -11,8 +11,8 @@ public class PuttyJsonOwnResponse : PuttyJson, IJsonRecord<PuttyJsonOwnResponse>
     }
 
     /// <summary>
-    /// Copies the putty fields and <see cref="_id"/>; <c>deafult</c>, <c>category</c> and <c>featured</c> keep
-    /// their defaults. The <see cref="PuttyJson.Sprinkle"/> object is shared with the source, not copied.
+    /// A copy of an own putty including <see cref="_id"/>. Catalogue-only flags (<c>deafult</c>, <c>category</c>,
+    /// <c>featured</c>) are not carried over, and <see cref="PuttyJson.Sprinkle"/> is shared, not cloned.
     /// </summary>
     public PuttyJsonOwnResponse(PuttyJsonOwnResponse other)
     {

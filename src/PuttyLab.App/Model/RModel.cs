@@ -6,9 +6,9 @@ using PuttyLab.Engine.Platform;
 namespace PuttyLab.App.Model;
 
 /// <summary>
-/// The data model: the shipped catalogue, the favourites, the putty being created with its sprinkle slots,
-/// the user's own putties, the pictures and button lists of the creation panels, and the click statistics.
-/// What it keeps goes to the settings store; the pictures of own putties are files in the data folder.
+/// The app's records: catalogue and favourites, the putty under construction and its
+/// sprinkle slots, the user's own putties, what the creation pages offer, and click counts. Records persist
+/// through the settings store; pictures of own putties are separate files in the data folder.
 /// </summary>
 public sealed partial class RModel : PuttyModel, IInGameState
 {
@@ -24,9 +24,9 @@ public sealed partial class RModel : PuttyModel, IInGameState
     public string DevicePuttyPath { get; set; } = "DevicePutty";
     /// <summary>Settings key of the favourites.</summary>
     public string DevicePuttyFavoritePath { get; set; } = "DeviceFavoritePutty";
-    /// <summary>Amount of an ingredient poured per pouring step.</summary>
-    public float variableSpeed { get; set; } = 0.5f;
-    /// <summary>Number of sprinkle slots of the putty being created.</summary>
+    /// <summary>Ingredient added each pouring step; sets how fast the bars fill.</summary>
+    public float PourStep { get; set; } = 0.5f;
+    /// <summary>How many different sprinkles one new putty can carry.</summary>
     public int MaxNumberOfSprinkles { get; set; } = 3;
 
     /// <summary>Draws the random catalogue entry for an unknown id; tests give a seeded one.</summary>
@@ -173,6 +173,6 @@ public sealed partial class RModel : PuttyModel, IInGameState
         return buttons;
     }
 
-    /// <summary>True while a putty is open for play; the putty's touch sounds play only then.</summary>
+    /// <summary>Playing rather than browsing; touch sounds stay quiet otherwise.</summary>
     public bool GetIsInGame() => TryGetApp()?.view?.inGame() ?? false;
 }

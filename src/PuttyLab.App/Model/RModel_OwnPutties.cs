@@ -11,7 +11,7 @@ public sealed partial class RModel
 {
     public const int IconJpegQuality = 75;
 
-    /// <summary>The user's putties in memory, newest first; filled from the store the first time they are needed.</summary>
+    /// <summary>Own putties, latest first; read from the store on first use, then kept here.</summary>
     public List<PuttyJsonOwnResponse> PuttyProfile { get; private set; } = new();
 
     /// <summary>The own putties: the in-memory list, or the stored ones when it is empty.</summary>

@@ -5,7 +5,7 @@ public class SingleSprinkle : IJsonRecord<SingleSprinkle>
 {
     /// <summary>Name of the sprinkle template.</summary>
     public string Type { get; set; } = "";
-    /// <summary>Each piece gets its own random colour instead of <see cref="SprinkleColor"/>.</summary>
+    /// <summary>Rainbow sprinkles: pieces pick random colours and <see cref="SprinkleColor"/> goes unused.</summary>
     public bool MultiColors { get; set; }
     public RgbaColor SprinkleColor { get; set; } = RgbaColor.Clear;
 

@@ -1,6 +1,6 @@
 namespace PuttyLab.App.Model;
 
-/// <summary>The two theme colours of the user interface.</summary>
+/// <summary>The saved colour pair that themes the interface.</summary>
 public class SkinColors : IJsonRecord<SkinColors>
 {
     public RgbaColor GameColor { get; set; }

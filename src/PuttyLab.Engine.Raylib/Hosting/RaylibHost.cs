@@ -56,6 +56,10 @@ public sealed class RaylibHost : IHost, IDisposable
     public FontLibrary? Fonts { get; private set; }
     /// <summary>From the start of the process to the end of the first presented frame; null before it.</summary>
     public TimeSpan? TimeToFirstFrame { get; private set; }
+    /// <summary>The <see cref="Stopwatch"/> time stamp of the window opening; null before it.</summary>
+    public long? WindowOpenedAt { get; private set; }
+    /// <summary>From the window opening to the end of the first presented frame: how long it stays blank.</summary>
+    public TimeSpan? WindowToFirstFrame { get; private set; }
     /// <summary>The path a screenshot was written to at exit, once it was.</summary>
     public string? ScreenshotWritten { get; private set; }
 
@@ -78,6 +82,7 @@ public sealed class RaylibHost : IHost, IDisposable
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(flags);
         OpenWindow();
+        WindowOpenedAt = Stopwatch.GetTimestamp();
         _open = true;
         Rl.SetWindowMinSize(Math.Min(Options.MinimumWidth, Options.Width), Math.Min(Options.MinimumHeight, Options.Height));
         // Escape is the app's back key, not a way out
@@ -146,6 +151,7 @@ public sealed class RaylibHost : IHost, IDisposable
         WorkTimes.Record((float)((_clock.Elapsed.TotalSeconds - start) * 1000.0));
         Rl.EndDrawing();
         TimeToFirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+        WindowToFirstFrame ??= Stopwatch.GetElapsedTime(WindowOpenedAt!.Value);
 
         _pacer.Wait(World.Time.TargetFrameRate);
     }

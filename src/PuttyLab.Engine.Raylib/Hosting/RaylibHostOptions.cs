@@ -8,7 +8,8 @@ public sealed class RaylibHostOptions
     public int Height { get; init; } = 960;
     public int MinimumWidth { get; init; } = 360;
     public int MinimumHeight { get; init; } = 640;
-    public string Title { get; init; } = "PuttyLab";
+    /// <summary>The window's caption; the app gives its name.</summary>
+    public string Title { get; init; } = "";
     public bool Resizable { get; init; } = true;
     public bool HighDpi { get; init; } = true;
     /// <summary>A fixed frame time in seconds, for deterministic runs; null measures real time.</summary>

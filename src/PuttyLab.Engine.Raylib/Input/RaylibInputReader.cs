@@ -69,9 +69,7 @@ public sealed class RaylibInputReader
         if (n > 0) _input.AddText(new string(_typed, 0, n));
     }
 
-    private static string ReadClipboard()
-    {
-        try { return Rl.GetClipboardText_() ?? ""; }
-        catch (Exception) { return ""; }
-    }
+    // the window library hands back no text at all when the clipboard holds none (or a picture)
+    private static unsafe string ReadClipboard() =>
+        System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)Rl.GetClipboardText()) ?? "";
 }

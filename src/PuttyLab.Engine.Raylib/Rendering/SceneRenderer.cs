@@ -14,7 +14,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly SceneShader _unlit = new(ShaderSources.Unlit);
     private readonly SceneShader _lit = new(ShaderSources.Lit);
-    private readonly SceneShader _putty = new(ShaderSources.Putty);
+    private readonly SceneShader _glossy = new(ShaderSources.Glossy);
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures;
     private readonly List<Camera> _cameras = new();
@@ -81,7 +81,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var eye = camera.Transform.Position;
         SetFrameUniforms(world, _lit, eye);
-        SetFrameUniforms(world, _putty, eye);
+        SetFrameUniforms(world, _glossy, eye);
 
         for (int i = 0; i < _items.Count; i++) DrawItem(_items[i].Renderer);
 
@@ -104,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         var shader = material.Shader switch
         {
             ShaderKind.Lit => _lit,
-            ShaderKind.Putty => _putty,
+            ShaderKind.Glossy => _glossy,
             _ => _unlit,
         };
 
@@ -165,6 +165,6 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _unlit.Dispose();
         _lit.Dispose();
-        _putty.Dispose();
+        _glossy.Dispose();
     }
 }

@@ -2,7 +2,7 @@ namespace PuttyLab.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The GLSL 330 programs the scene is drawn with. One fragment source is built three ways by a
-/// SHADING define: unlit (backgrounds, bubbles), lit (Blinn-Phong) and putty (glossy: wrapped
+/// SHADING define: unlit (backgrounds, bubbles), lit (Blinn-Phong) and glossy (wrapped
 /// diffuse so light bleeds into the shadow side, a tight highlight, a fresnel rim and light shining
 /// through thin edges from behind). Attribute and matrix names are the ones the window library
 /// binds by itself.
@@ -11,7 +11,7 @@ public static class ShaderSources
 {
     public const int Unlit = 0;
     public const int Lit = 1;
-    public const int Putty = 2;
+    public const int Glossy = 2;
     public const int MaxLights = 4;
 
     public const string Vertex = """

@@ -7,8 +7,8 @@ public enum ShaderKind
     Unlit,
     /// <summary>Diffuse lighting from the world's lights and ambient colour.</summary>
     Lit,
-    /// <summary>Lit with a glossy highlight, a fresnel rim and light passing through (the putty).</summary>
-    Putty,
+    /// <summary>Lit with a glossy highlight, a fresnel rim and light passing through thin parts: soft, wet-looking stuff.</summary>
+    Glossy,
     /// <summary>Unlit, blended by alpha, drawn after the opaque objects (bubbles, overlays).</summary>
     Transparent,
     /// <summary>Unlit, added onto what is behind (glows, sparkles).</summary>

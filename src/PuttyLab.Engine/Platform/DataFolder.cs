@@ -6,8 +6,6 @@ namespace PuttyLab.Engine.Platform;
 /// </summary>
 public sealed class DataFolder
 {
-    public const string AppFolderName = "PuttyLab";
-
     /// <param name="path">The folder itself; a relative path is taken from the current directory.</param>
     public DataFolder(string path)
     {
@@ -17,23 +15,28 @@ public sealed class DataFolder
 
     public string Path { get; }
 
-    /// <summary>The user's data folder, or <paramref name="overridePath"/> when given (the app's --data-dir).</summary>
-    public static DataFolder ForCurrentUser(string? overridePath = null) =>
-        new(string.IsNullOrWhiteSpace(overridePath) ? DefaultPath() : overridePath);
+    /// <summary>
+    /// The user's data folder for the app named <paramref name="appFolderName"/>, or
+    /// <paramref name="overridePath"/> when given (the app's --data-dir).
+    /// </summary>
+    public static DataFolder ForCurrentUser(string appFolderName, string? overridePath = null) =>
+        new(string.IsNullOrWhiteSpace(overridePath) ? DefaultPath(appFolderName) : overridePath);
 
     /// <summary>Where this system keeps per-user app data, with the app's own folder appended.</summary>
-    public static string DefaultPath()
+    public static string DefaultPath(string appFolderName)
     {
+        if (string.IsNullOrWhiteSpace(appFolderName) || appFolderName.IndexOfAny(['/', '\\']) >= 0 || appFolderName is "." or "..")
+            throw new ArgumentException($"'{appFolderName}' cannot name a folder of its own.", nameof(appFolderName));
         var os = OperatingSystem.IsWindows() ? OsFamily.Windows
             : OperatingSystem.IsMacOS() ? OsFamily.MacOS
             : OsFamily.Unix;
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return DefaultPathFor(os, Environment.GetEnvironmentVariable, home);
+        return DefaultPathFor(os, Environment.GetEnvironmentVariable, home, appFolderName);
     }
 
     internal enum OsFamily { Unix, Windows, MacOS }
 
-    internal static string DefaultPathFor(OsFamily os, Func<string, string?> environment, string home)
+    internal static string DefaultPathFor(OsFamily os, Func<string, string?> environment, string home, string appFolderName)
     {
         if (string.IsNullOrEmpty(home)) home = environment("HOME") ?? ".";
         switch (os)
@@ -42,16 +45,16 @@ public sealed class DataFolder
             {
                 string? root = NonEmpty(environment("LOCALAPPDATA")) ?? NonEmpty(environment("APPDATA"))
                     ?? System.IO.Path.Combine(home, "AppData", "Local");
-                return System.IO.Path.Combine(root, AppFolderName);
+                return System.IO.Path.Combine(root, appFolderName);
             }
             case OsFamily.MacOS:
-                return System.IO.Path.Combine(home, "Library", "Application Support", AppFolderName);
+                return System.IO.Path.Combine(home, "Library", "Application Support", appFolderName);
             default:
             {
                 // a relative XDG_DATA_HOME is invalid and must be ignored
                 string? xdg = NonEmpty(environment("XDG_DATA_HOME"));
                 string root = xdg is not null && System.IO.Path.IsPathRooted(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
-                return System.IO.Path.Combine(root, AppFolderName);
+                return System.IO.Path.Combine(root, appFolderName);
             }
         }
     }

@@ -28,12 +28,14 @@ public sealed class PlatformServices : IDisposable
     public DeviceInfo Device { get; }
     public TextResources Resources { get; }
 
+    /// <param name="appFolderName">The app's own folder inside the system's per-user data folder.</param>
     /// <param name="dataDir">The app's --data-dir, or null for the user's data folder.</param>
     /// <param name="appVersion">The version to report; by default the entry assembly's.</param>
     /// <param name="resources">The shipped files; by default the assets folder next to the executable.</param>
-    public static PlatformServices Start(Log log, string? dataDir = null, string? appVersion = null, TextResources? resources = null)
+    public static PlatformServices Start(Log log, string appFolderName, string? dataDir = null, string? appVersion = null,
+        TextResources? resources = null)
     {
-        var folder = DataFolder.ForCurrentUser(dataDir);
+        var folder = DataFolder.ForCurrentUser(appFolderName, dataDir);
         var logFile = FileLogSink.InDataFolder(folder);
         log.AddSink(logFile);
         try

@@ -7,8 +7,8 @@ namespace PuttyLab.Engine.Platform;
 /// The key-value settings store: integers, floats and texts under text keys, kept as one JSON file.
 /// Each value keeps its kind; reading a key as another kind gives the default, as if it were absent
 /// (HasKey still says it exists). Changes live in memory until <see cref="Save"/>, which replaces the
-/// file atomically, so a crash leaves the last saved store. A file that cannot be understood is moved
-/// aside and the app starts from defaults. Main thread only.
+/// file atomically, so a crash leaves the last saved store. A damaged file is moved aside; every entry
+/// in it that still reads well is kept and written back, and the log names the ones dropped. Main thread only.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -141,16 +141,15 @@ public sealed class SettingsStore
             return;
         }
 
-        try
-        {
-            Deserialize(bytes);
-        }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            _values.Clear();
-            string aside = MoveAside(path);
-            _log.Error($"The settings file '{path}' is damaged ({e.Message}); it was moved to '{aside}' and the defaults are used.");
-        }
+        var damage = Deserialize(bytes);
+        if (damage.Count == 0) return;
+        string aside = MoveAside(path);
+        _log.Error($"The settings file '{path}' is damaged: {string.Join("; ", damage)}. It was moved to '{aside}'; "
+            + (_values.Count == 0 ? "the defaults are used." : $"the {_values.Count} settings that read well are kept."));
+        if (_values.Count == 0) return;
+        // written back at once, or the next start would find no file and lose them too
+        HasUnsavedChanges = true;
+        Save();
     }
 
     private string MoveAside(string path)
@@ -171,45 +170,88 @@ public sealed class SettingsStore
         }
     }
 
-    private void Deserialize(byte[] bytes)
+    /// <summary>
+    /// Reads every entry that holds a value of its section's kind. What cannot be read is left out and
+    /// described in the returned list; broken JSON keeps the entries before the break.
+    /// </summary>
+    private List<string> Deserialize(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-        foreach (var section in root.EnumerateObject())
+        var damage = new List<string>();
+        var dropped = new List<string>();
+        var reader = new Utf8JsonReader(bytes);
+        // the entry being read when the JSON breaks off is lost too, and named
+        string? reading = null;
+        try
         {
-            // unknown sections are left for newer versions of the app
-            SettingKind kind;
-            switch (section.Name)
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
             {
-                case IntsSection: kind = SettingKind.Int; break;
-                case FloatsSection: kind = SettingKind.Float; break;
-                case StringsSection: kind = SettingKind.String; break;
-                default: continue;
+                damage.Add("the top level is not an object");
+                return damage;
             }
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"'{section.Name}' is not an object");
-            foreach (var entry in section.Value.EnumerateObject())
-                _values[entry.Name] = ReadValue(kind, entry);
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string section = reader.GetString()!;
+                reader.Read();
+                // unknown sections are left for newer versions of the app
+                if (KindOfSection(section) is not { } kind) { reader.Skip(); continue; }
+                if (reader.TokenType != JsonTokenType.StartObject)
+                {
+                    damage.Add($"'{section}' is not an object");
+                    reader.Skip();
+                    continue;
+                }
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    string key = reading = reader.GetString()!;
+                    reader.Read();
+                    if (ReadValue(kind, ref reader, bytes.Length) is { } value) _values[key] = value;
+                    else
+                    {
+                        dropped.Add(key);
+                        reader.Skip();
+                    }
+                    reading = null;
+                }
+            }
+            while (reader.Read()) { }
         }
+        catch (JsonException e)
+        {
+            if (reading is not null) dropped.Add(reading);
+            damage.Add($"it breaks off at line {(e.LineNumber ?? 0) + 1} ({e.Message.Split(" LineNumber:")[0].TrimEnd('.')})");
+        }
+        if (dropped.Count > 0) damage.Add($"dropped {string.Join(", ", dropped.Select(k => $"'{k}'"))}");
+        return damage;
     }
 
-    private static SettingValue ReadValue(SettingKind kind, JsonProperty entry)
+    private static SettingKind? KindOfSection(string name) => name switch
     {
-        var e = entry.Value;
+        IntsSection => SettingKind.Int,
+        FloatsSection => SettingKind.Float,
+        StringsSection => SettingKind.String,
+        _ => null,
+    };
+
+    /// <summary>The value under the reader, or null when it is not one of <paramref name="kind"/>.</summary>
+    private static SettingValue? ReadValue(SettingKind kind, ref Utf8JsonReader reader, int fileLength)
+    {
+        // a number that runs into the end of the file may have lost its last digits
+        if (reader.TokenType == JsonTokenType.Number && reader.TokenStartIndex + reader.ValueSpan.Length >= fileLength) return null;
         switch (kind)
         {
             case SettingKind.Int:
-                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i)) return new SettingValue(kind, i, 0f, null);
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int i)) return new SettingValue(kind, i, 0f, null);
                 break;
             case SettingKind.Float:
-                if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f) && float.IsFinite(f)) return new SettingValue(kind, 0, f, null);
-                if (e.ValueKind == JsonValueKind.String && TryParseNonFinite(e.GetString()!, out f)) return new SettingValue(kind, 0, f, null);
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float f) && float.IsFinite(f)) return new SettingValue(kind, 0, f, null);
+                if (reader.TokenType == JsonTokenType.String && TryParseNonFinite(reader.GetString()!, out f)) return new SettingValue(kind, 0, f, null);
                 break;
             case SettingKind.String:
-                if (e.ValueKind == JsonValueKind.String) return new SettingValue(kind, 0, 0f, e.GetString());
+                if (reader.TokenType == JsonTokenType.String) return new SettingValue(kind, 0, 0f, reader.GetString());
                 break;
         }
-        throw new FormatException($"'{entry.Name}' does not hold a {kind.ToString().ToLowerInvariant()}");
+        return null;
     }
 
     private byte[] Serialize()

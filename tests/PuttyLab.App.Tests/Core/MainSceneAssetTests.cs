@@ -3,7 +3,7 @@ using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Hosting;
 using PuttyLab.App.Sim;
-using PuttyLab.App.Tests.Assets;
+using PuttyLab.App.Tests.GeneratedAssets;
 using PuttyLab.App.Tests.Hosting;
 using PuttyLab.Engine.Graphics;
 
@@ -51,10 +51,10 @@ public sealed class MainSceneAssetTests(AssetLibraryFixture warm)
             rig.Host.Step(2);
             var state = MainSceneState.Describe(rig.W, rig.Scene.Controller);
             Assert.Equal(shape.Name, state.Shape);
-            var putty = rig.Scene.Controller.tempObject!;
+            var putty = rig.Scene.Controller.CurrentPuttyObject!;
             var renderer = putty.GetComponentInChildren<MeshRenderer>()!;
             Assert.Same(shape.Texture, renderer.Material.MainTexture);
-            Assert.Equal(ShaderKind.Putty, renderer.Material.Shader);
+            Assert.Equal(ShaderKind.Glossy, renderer.Material.Shader);
             if (shape.Asset!.Kind.IsClay())
             {
                 Assert.Equal(PuttyState.Clay, state.Kind);
@@ -145,7 +145,7 @@ public sealed class MainSceneAssetTests(AssetLibraryFixture warm)
 
         rig.Scene.App.Notify(PuttyNotifications.ResetOriginalImage, this);
 
-        Assert.Equal(ShaderKind.Putty, renderer.Material.Shader);
+        Assert.Equal(ShaderKind.Glossy, renderer.Material.Shader);
         Assert.Same(look.MainTexture, renderer.Material.MainTexture);
         Assert.Equal(Color.White, renderer.Material.Color);
         Assert.Equal(look.TextureScale, renderer.Material.TextureScale);

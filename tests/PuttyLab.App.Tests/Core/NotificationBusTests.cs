@@ -52,7 +52,7 @@ public class NotificationBusTests
     {
         Case(N.DestroyCurrentPutty, [], app =>
         {
-            Assert.Null(app.Controller.tempObject);
+            Assert.Null(app.Controller.CurrentPuttyObject);
             Assert.Null(app.W.CurrentPuttyHandler);
             Assert.Equal(0, app.Controller.RunningBubbleSequences);
             Assert.All(app.W.FingerHandler, f => Assert.False(f.ActiveSelf));
@@ -102,7 +102,7 @@ public class NotificationBusTests
         Case(N.SetTempShapes, ["Heart"], app =>
         {
             Assert.Equal("Heart", app.R._tempCreating!.ShapeName);
-            Assert.Equal("Heart", app.Controller.tempObject!.Name);
+            Assert.Equal("Heart", app.Controller.CurrentPuttyObject!.Name);
             var putty = (FakeSoftBody)app.W.CurrentPuttyHandler!;
             // the record shows the shape with every other field at its default
             Assert.Equal((0f, 0f, 0f), putty.Ingredients);
@@ -145,15 +145,15 @@ public class NotificationBusTests
         Case(N.SetTempSprinklesID, [1], app => Assert.Equal(1, app.R._tempSprinklesID), arrange: StartCreating),
         Case("Strawberry", [], app =>
         {
-            Assert.Equal("Strawberry", app.Controller.tempObject!.Name);
-            Assert.Same(app.W.ViewObject, app.Controller.tempObject.Parent);
+            Assert.Equal("Strawberry", app.Controller.CurrentPuttyObject!.Name);
+            Assert.Same(app.W.ViewObject, app.Controller.CurrentPuttyObject.Parent);
             Assert.True(((FakeSoftBody)app.W.CurrentPuttyHandler!).Initialized);
             Assert.True(app.W.ShapeBackground!.ActiveSelf);
             Assert.All(app.W.FingerHandler, f => Assert.True(f.ActiveSelf));
         }),
         Case(N.AddToFavorite, [], app =>
         {
-            Assert.Null(app.Controller.tempObject);
+            Assert.Null(app.Controller.CurrentPuttyObject);
             Assert.True(app.Lines.Contains("File Does Not Exist in Shape array = AddFavorite"));
         }, arrange: app => app.Notify("Heart")),
     };
@@ -175,7 +175,7 @@ public class NotificationBusTests
     {
         Assert.False(app.W.MustReturn);
         Assert.False(app.W.UseAcceleration);
-        Assert.Null(app.Controller.tempObject);
+        Assert.Null(app.Controller.CurrentPuttyObject);
         Assert.False(Fader(app).IsLerping);
         Assert.Equal(0, app.Picker.Opened);
         if (app.R._tempCreating is { } temp) Assert.Equal(JsonForms.Write<PuttyJsonOwnResponse>(new()), JsonForms.Write(temp));

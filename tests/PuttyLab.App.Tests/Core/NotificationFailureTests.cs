@@ -55,7 +55,7 @@ public class NotificationFailureTests
 
         app.Notify("FullScreen");
 
-        Assert.Null(app.Controller.tempObject);
+        Assert.Null(app.Controller.CurrentPuttyObject);
         Assert.Null(app.W.CurrentPuttyHandler);
         Assert.True(app.Lines.Contains("File Does Not Exist in Shape array = FullScreen"));
     }
@@ -70,12 +70,12 @@ public class NotificationFailureTests
 
         var popup = Assert.Single(app.View.Popups);
         Assert.Equal(("Camera Access Title", "Camera Access Message", "OK", "Close", "", false, false),
-            (popup.Title, popup.Body, popup.YesKey, popup.NoKey, popup.BodyExtra, popup.Temp, popup.Retry));
+            (popup.TitleKey, popup.BodyKey, popup.YesKey, popup.NoKey, popup.BodyExtra, popup.OwnPopup, popup.StaysOpenOnYes));
         Assert.Equal(0, app.Picker.Opened);
 
-        popup.No();
+        popup.OnNo?.Invoke();
         Assert.Equal(0, app.Picker.Opened);
-        popup.Yes();
+        popup.OnYes();
         Assert.Equal(1, app.Picker.Opened);
         Assert.Single(app.View.Popups);
     }
@@ -111,7 +111,7 @@ public class NotificationFailureTests
         app.Notify(N.SetTempShapes, "Strawberry");
         app.Notify(N.ChangeLanguage, "Greek");
 
-        Assert.Equal("Strawberry", app.Controller.tempObject!.Name);
+        Assert.Equal("Strawberry", app.Controller.CurrentPuttyObject!.Name);
         Assert.Equal(["Strawberry"], seen);
     }
 }

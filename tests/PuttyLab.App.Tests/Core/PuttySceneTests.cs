@@ -41,7 +41,7 @@ public class PuttySceneTests
 
         app.Notify("MagicPutty", new PuttyJson { ShapeName = "MagicPutty", Glue = 30f, Water = 8f, Borax = 8f });
 
-        Assert.Same(app.Controller.tempObject, app.W.SpecialClay);
+        Assert.Same(app.Controller.CurrentPuttyObject, app.W.SpecialClay);
         Assert.Null(app.W.CurrentPuttyHandler);
         Assert.False(app.W.ShapeBackground!.ActiveSelf);
         Assert.All(app.W.FingerHandler, f => Assert.False(f.ActiveSelf));

@@ -69,7 +69,7 @@ public class RegistryTests
 
         app.Notify("RegularPutty");
 
-        var marker = app.Controller.tempObject!.GetComponent<CategoryIdentifier>()!;
+        var marker = app.Controller.CurrentPuttyObject!.GetComponent<CategoryIdentifier>()!;
         Assert.Equal(("PokeMe", "regular"), (marker.Category, marker.ExtraData));
         Assert.Same(app.W.ShapesArray[4], marker.Shape);
         Assert.Same(marker.OriginalMaterial, app.W.OriginalMaterial);

@@ -47,7 +47,7 @@ public class StartUpTests
         Assert.Equal("Italian", app.Settings.GetString("Language"));
         Assert.Equal(0, app.Settings.GetInt("fisrtTime", -1));
         app.Notify("Heart");
-        Assert.NotNull(app.Controller.tempObject);
+        Assert.NotNull(app.Controller.CurrentPuttyObject);
     }
 
     [Fact]

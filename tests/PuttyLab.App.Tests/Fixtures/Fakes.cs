@@ -8,16 +8,12 @@ namespace PuttyLab.App.Tests.Fixtures;
 public sealed class FakeView : IAppView
 {
     public bool InGame { get; set; }
-    public List<PopupRequest> Popups { get; } = new();
+    public List<PopupQuestion> Popups { get; } = new();
 
     public bool inGame() => InGame;
 
-    public void OpenDynamicPopUp(Action YesAction, Action NoAction, string titleKey, string BodyKey, string YesKey, string NoKey,
-        string BodyExtra, bool Temp, bool retry) =>
-        Popups.Add(new PopupRequest(YesAction, NoAction, titleKey, BodyKey, YesKey, NoKey, BodyExtra, Temp, retry));
+    public void OpenDynamicPopUp(PopupQuestion question) => Popups.Add(question);
 }
-
-public sealed record PopupRequest(Action Yes, Action No, string Title, string Body, string YesKey, string NoKey, string BodyExtra, bool Temp, bool Retry);
 
 /// <summary>The bowl's sprinkler, recording what it was told.</summary>
 public sealed class FakeBowl : Component, IBowlSprinkler

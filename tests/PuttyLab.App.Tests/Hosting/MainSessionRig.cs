@@ -1,7 +1,7 @@
 using System.Numerics;
 using PuttyLab.App.Core;
 using PuttyLab.App.Hosting;
-using PuttyLab.App.Tests.Assets;
+using PuttyLab.App.Tests.GeneratedAssets;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Runtime;
@@ -32,6 +32,8 @@ internal sealed class MainSessionRig : IDisposable
         Session = AppSession.Start(options, Log);
         Host = new HeadlessHost(world: Session.World);
         Host.BeforeFrame += Session.BeforeFrame;
+        // the warm cache makes this quick; waiting here keeps the loading screen out of these tests
+        Session.AssetBuild.Wait();
         Session.LoadFirstScene();
         Host.Step();
     }

@@ -3,7 +3,7 @@ using System.Text.Json;
 using PuttyLab.App.Core;
 using PuttyLab.App.Hosting;
 using PuttyLab.App.Sim;
-using PuttyLab.App.Tests.Assets;
+using PuttyLab.App.Tests.GeneratedAssets;
 using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.Engine.Audio;
@@ -51,7 +51,7 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
         Assert.Contains(AssetGallery.ClickSound, ((SilentAudioOutput)rig.World.Audio).OneShotsPlayed);
         Assert.Equal(MainSceneState.PlayLocation, rig.Session.State!.Location);
         var putty = Assert.IsType<SoftPuttyHandling>(rig.W.CurrentPuttyHandler);
-        Assert.Equal("Slimy1", rig.Scene.Controller.tempObject!.GetComponent<CategoryIdentifier>()!.Shape!.Name);
+        Assert.Equal("Slimy1", rig.Scene.Controller.CurrentPuttyObject!.GetComponent<CategoryIdentifier>()!.Shape!.Name);
         Assert.InRange(putty.Body.Actor.ParticleCount, 1000, 3000);
         Assert.Equal(AppSceneBuilder.FingerCount, putty.Body.Handles.Count);
         Assert.All(rig.W.FingerHandler, f => Assert.True(f.ActiveSelf));
@@ -116,7 +116,7 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
         Assert.Equal(MainSceneState.PlayLocation, rig.Session.State!.Location);
         var putty = Assert.IsType<SoftPuttyHandling>(rig.W.CurrentPuttyHandler);
         Assert.Equal(SlimeType.FullScreen, putty.ThisSlimeType);
-        Assert.True(putty.ShouldIComeBack);
+        Assert.True(putty.FlowsBack);
         Assert.InRange(putty.Body.Actor.ParticleCount, 3000, 6000);
         Assert.False(rig.W.ShapeBackground!.ActiveSelf);
         Assert.Equal(1, rig.Scene.Controller.RunningBubbleSequences);

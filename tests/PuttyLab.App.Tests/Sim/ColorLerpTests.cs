@@ -73,7 +73,7 @@ public class ColorLerpTests
         host.Step(16);
         var halfway = renderer.Material.Color;
         fader.SetVals(Color.Black, true);
-        Assert.Equal(halfway, fader.TempCol);
+        Assert.Equal(halfway, fader.FadeStart);
         host.Step();
         // one frame into the new fade: no jump back to the old start
         AssertColor(Color.LerpUnclamped(halfway, Color.Black, 1f / 32f), renderer.Material.Color);

@@ -25,7 +25,7 @@ public class ControlDeformersTests
     }
 
     private static bool Touchable(ControlDeformers liquid) =>
-        liquid.MD!.Enabled && liquid.DeformerInput!.Enabled && !liquid.theDef!.Enabled && !liquid.theDef.AnimatePhase;
+        liquid.Springs!.Enabled && liquid.DeformerInput!.Enabled && !liquid.Ripple!.Enabled && !liquid.Ripple.AnimatePhase;
 
     [Fact]
     public void PouringSwitchesFromTheSpringsToTheAnimatedRippleAndEasesTheAmplitudeTowardsATenth()
@@ -35,7 +35,7 @@ public class ControlDeformersTests
 
         liquid.PutLiquidStuff();
         Assert.True(ripple.Enabled && ripple.AnimatePhase);
-        Assert.False(liquid.MD!.Enabled || liquid.DeformerInput!.Enabled);
+        Assert.False(liquid.Springs!.Enabled || liquid.DeformerInput!.Enabled);
 
         host.Step(64);
         Assert.Equal(1f - 64 * FractionPerFrame, ripple.PeakMultiplier, 4);
@@ -88,7 +88,7 @@ public class ControlDeformersTests
         host.Step(64);
         float reached = ripple.PeakMultiplier;
         liquid.PutLiquidStuff();
-        Assert.Equal(reached, liquid.PMult);
+        Assert.Equal(reached, liquid.StartAmplitude);
         Assert.Equal(0f, liquid._t);
         host.Step(64);
         Assert.Equal(reached - 64 * FractionPerFrame, ripple.PeakMultiplier, 4);

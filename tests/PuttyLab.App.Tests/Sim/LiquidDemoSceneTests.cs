@@ -46,9 +46,9 @@ public class LiquidDemoSceneTests
         var pink = new Color(0.95f, 0.45f, 0.65f);
         scene.FadeTo(pink);
         host.RunFor(0.5f);
-        Assert.Equal(pink.R, scene.Fader.Mat!.Color.R, 4);
-        Assert.Equal(pink.G, scene.Fader.Mat.Color.G, 4);
-        Assert.Same(scene.Liquid.GetComponent<MeshRenderer>()!.Material, scene.Fader.Mat);
+        Assert.Equal(pink.R, scene.Fader.FadedMaterial!.Color.R, 4);
+        Assert.Equal(pink.G, scene.Fader.FadedMaterial.Color.G, 4);
+        Assert.Same(scene.Liquid.GetComponent<MeshRenderer>()!.Material, scene.Fader.FadedMaterial);
     }
 
     [Fact]
@@ -74,12 +74,12 @@ public class LiquidDemoSceneTests
         var host = new HeadlessHost();
         var scene = LiquidDemoScene.Build(host.World, autoPlay: true);
         host.Step();
-        var colour = scene.Fader.Mat!.Color;
+        var colour = scene.Fader.FadedMaterial!.Color;
         host.RunFor(LiquidDemoDriver.CalmSeconds + 0.5f);
         Assert.True(scene.Driver.IsPouring);
         Assert.True(scene.Ripple.Enabled);
         host.RunFor(LiquidDemoDriver.PourSeconds + 1f);
         Assert.False(scene.Driver.IsPouring);
-        Assert.NotEqual(colour, scene.Fader.Mat.Color);
+        Assert.NotEqual(colour, scene.Fader.FadedMaterial.Color);
     }
 }

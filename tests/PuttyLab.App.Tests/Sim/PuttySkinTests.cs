@@ -20,7 +20,7 @@ public class PuttySkinTests
 
         var renderer = stage.Putty.GetComponent<MeshRenderer>()!;
         Assert.Same(mesh, renderer.Mesh);
-        Assert.Equal(ShaderKind.Putty, renderer.Material.Shader);
+        Assert.Equal(ShaderKind.Glossy, renderer.Material.Shader);
 
         int facing = 0;
         for (int v = 0; v < mesh.VertexCount; v++)

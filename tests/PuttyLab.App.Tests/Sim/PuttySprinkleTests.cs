@@ -23,8 +23,8 @@ public class PuttySprinkleTests
 
         Assert.True(putty.HaveSprinkles);
         Assert.Equal(20, putty.sprinklesHolder.Count);
-        Assert.Equal(20, putty.tempList.Count);
-        Assert.Equal(20, putty.tempList.Distinct().Count());
+        Assert.Equal(20, putty.SprinkleSpots.Count);
+        Assert.Equal(20, putty.SprinkleSpots.Distinct().Count());
         foreach (var sprinkle in putty.sprinklesHolder)
         {
             Assert.Same(putty.Object, sprinkle.Parent);
@@ -76,7 +76,7 @@ public class PuttySprinkleTests
 
         for (int s = 0; s < putty.sprinklesHolder.Count; s++)
         {
-            var drawn = putty.Body.DrawnPoint(putty.tempList[s]);
+            var drawn = putty.Body.DrawnPoint(putty.SprinkleSpots[s]);
             var at = putty.sprinklesHolder[s].Transform.Position;
             Assert.True(Vector2.Distance(new Vector2(drawn.X, drawn.Y), new Vector2(at.X, at.Y)) < 1e-4f);
             Assert.True(at.Z < drawn.Z, "a sprinkle sits behind the skin");

@@ -20,13 +20,13 @@ public class SprinkleTests
         system.Random = new Random(seed);
         system.VerticesPerSprinkle = divider;
         system.SprinkleTemplates = new Template?[multiColour.Length];
-        system.SprinkleColor_Arr = new Color[multiColour.Length];
+        system.SprinkleColors = new Color[multiColour.Length];
         for (int i = 0; i < multiColour.Length; i++)
         {
             system.SprinkleTemplates[i] = Sprinkle("Sprinkle" + i);
-            system.SprinkleColor_Arr[i] = new Color(0.1f * i, 0.2f, 0.3f);
+            system.SprinkleColors[i] = new Color(0.1f * i, 0.2f, 0.3f);
         }
-        system.MultiCol_Arr = multiColour;
+        system.MultiColorFlags = multiColour;
         system.MakeSprinkle();
         return (scene, system);
     }
@@ -41,15 +41,15 @@ public class SprinkleTests
         var (scene, system) = Scatter(columns, rows, [false, false], divider);
 
         Assert.Equal(expected, system.sprinklesHolder.Length);
-        Assert.Equal(expected, system.tempList.Count);
-        Assert.Equal(expected, system.tempList.Distinct().Count());
-        Assert.All(system.tempList, v => Assert.InRange(v, 0, scene.Mesh.VertexCount - 1));
+        Assert.Equal(expected, system.SprinkleSpots.Count);
+        Assert.Equal(expected, system.SprinkleSpots.Distinct().Count());
+        Assert.All(system.SprinkleSpots, v => Assert.InRange(v, 0, scene.Mesh.VertexCount - 1));
         Assert.Equal(Enumerable.Range(0, scene.Mesh.VertexCount), system.VertexIndices);
         for (int i = 0; i < expected; i++)
         {
             var mover = system.sprinklesHolder[i].GetComponent<SpecialSprinkleMover>()!;
             Assert.Same(scene.Clay, system.sprinklesHolder[i].Parent);
-            Assert.Equal(system.tempList[i], mover.VertIndex);
+            Assert.Equal(system.SprinkleSpots[i], mover.VertIndex);
             Assert.True(mover.move);
         }
     }
@@ -71,7 +71,7 @@ public class SprinkleTests
         foreach (var s in plain.sprinklesHolder)
         {
             int template = int.Parse(s.Name["Sprinkle".Length..]);
-            Assert.Equal(plain.SprinkleColor_Arr[template], s.GetComponent<MeshRenderer>()!.Material.Color);
+            Assert.Equal(plain.SprinkleColors[template], s.GetComponent<MeshRenderer>()!.Material.Color);
         }
         Assert.Equal(3, plain.sprinklesHolder.Select(s => s.Name).Distinct().Count());
     }
@@ -97,8 +97,8 @@ public class SprinkleTests
         var system = scene.Clay.GetComponent<SprinkleSystem>()!;
         system.Random = new Random(11);
         system.SprinkleTemplates = [Sprinkle("Star")];
-        system.SprinkleColor_Arr = [Color.Red];
-        system.MultiCol_Arr = [false];
+        system.SprinkleColors = [Color.Red];
+        system.MultiColorFlags = [false];
         system.MakeSprinkle();
         scene.Host.Step(2);
         var before = system.sprinklesHolder.Select(s => s.Transform.Position).ToArray();
@@ -108,7 +108,7 @@ public class SprinkleTests
         int moved = 0;
         for (int i = 0; i < system.sprinklesHolder.Length; i++)
         {
-            var expected = scene.Clay.Transform.TransformPoint(scene.Mesh.Vertices[system.tempList[i]]);
+            var expected = scene.Clay.Transform.TransformPoint(scene.Mesh.Vertices[system.SprinkleSpots[i]]);
             Assert.True(Vector3.Distance(expected, system.sprinklesHolder[i].Transform.Position) < 1e-5f);
             if (Vector3.Distance(before[i], expected) > 0.1f) moved++;
         }
@@ -121,8 +121,8 @@ public class SprinkleTests
         var scene = new ClayScene(mesh: MeshFactory.Quad(4f, 4f, 24, 39));
         var system = scene.Clay.GetComponent<SprinkleSystem>()!;
         system.SprinkleTemplates = [null];
-        system.SprinkleColor_Arr = [Color.White];
-        system.MultiCol_Arr = [false];
+        system.SprinkleColors = [Color.White];
+        system.MultiColorFlags = [false];
 
         system.MakeSprinkle();
 

@@ -20,7 +20,7 @@ public class HomeRowsTests
 
     private static List<RecordingRow> Rows(ShellFixture app)
     {
-        var content = app.View.HomePanel!.GetComponent<HomeRowsHolder>()!.CategoryContent_transform!;
+        var content = app.View.HomePanel!.GetComponent<HomeRowsHolder>()!.RowsContainer!;
         return Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i).GetComponent<RecordingRow>()!).ToList();
     }
 
@@ -137,7 +137,7 @@ public class HomeRowsTests
 
         Assert.Single(app.View.BackAction);
         Assert.Equal("InGame", app.View.Location);
-        Assert.NotNull(app.App.Controller.tempObject);
+        Assert.NotNull(app.App.Controller.CurrentPuttyObject);
         app.PressBack();
         app.Settle();
         Assert.Equal("ProfilePanel", app.View.Location);

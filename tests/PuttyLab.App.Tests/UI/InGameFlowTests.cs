@@ -41,7 +41,7 @@ public class InGameFlowTests
         Assert.Equal("InGame", app.View.Location);
         Assert.True(app.View.inGame());
         Assert.Equal(new[] { "InGamePanel" }, app.View.VisiblePanels);
-        Assert.Equal("Heart", app.App.Controller.tempObject!.GetComponent<PuttyLab.App.Core.CategoryIdentifier>()!.Shape!.Name);
+        Assert.Equal("Heart", app.App.Controller.CurrentPuttyObject!.GetComponent<PuttyLab.App.Core.CategoryIdentifier>()!.Shape!.Name);
         Assert.Equal("Heart", JsonForms.Read<PuttyJson>(app.Settings.GetString("NPutty")).ShapeName);
         Assert.Contains(app.App.R._categoryStats!.holder, s => s.identifier == "id-Heart");
         Assert.False(app.App.W.UseAcceleration);
@@ -55,9 +55,9 @@ public class InGameFlowTests
 
         app.View.OpenPutty(own);
 
-        Assert.NotNull(app.App.Controller.tempObject);
+        Assert.NotNull(app.App.Controller.CurrentPuttyObject);
         Assert.Null(app.App.R._categoryStats?.holder.Find(s => s.identifier == own.ID));
-        Assert.Equal(own.Glue, app.App.Controller.tempObject!.GetComponent<PuttyLab.App.Tests.Fixtures.FakeSoftBody>()!.Ingredients!.Value.Glue);
+        Assert.Equal(own.Glue, app.App.Controller.CurrentPuttyObject!.GetComponent<PuttyLab.App.Tests.Fixtures.FakeSoftBody>()!.Ingredients!.Value.Glue);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class InGameFlowTests
         app.Settle();
 
         Assert.Equal("ProfilePanel", app.View.Location);
-        Assert.Null(app.App.Controller.tempObject);
+        Assert.Null(app.App.Controller.CurrentPuttyObject);
         Assert.False(app.View.inGame());
         Assert.Equal(new[] { "ProfilePanel" }, app.View.VisiblePanels);
     }

@@ -60,12 +60,12 @@ public class NavigationFlowTests
         app.Settle();
         var yes = app.KeptPopup!.YesAction;
         app.App.Notify("Heart");
-        Assert.NotNull(app.App.Controller.tempObject);
+        Assert.NotNull(app.App.Controller.CurrentPuttyObject);
 
         app.PressBack();
         app.Settle();
 
-        Assert.Null(app.App.Controller.tempObject);
+        Assert.Null(app.App.Controller.CurrentPuttyObject);
         Assert.True(app.View.QuitOpen);
         Assert.Same(yes, app.KeptPopup.YesAction);
         Assert.True(app.KeptPopup.IsShown);

@@ -49,7 +49,7 @@ public class PhysicalSizeTests
         var strip = rig.Add<BottomSize>("Bottom", b =>
         {
             b.multiplier = multiplier;
-            b.ISUI = isUi;
+            b.BarAboveBanner = isUi;
             b.Rect.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 10f));
         });
 
@@ -66,7 +66,7 @@ public class PhysicalSizeTests
     {
         var rig = new ShellRig(dpi: 320f);
         var top = rig.Add<TopSize>("Header");
-        var bottom = rig.Add<BottomSize>("Bottom", b => b.ISUI = true);
+        var bottom = rig.Add<BottomSize>("Bottom", b => b.BarAboveBanner = true);
         var middle = rig.Add<MidSize>("Middle", m =>
         {
             m.Rect.Stretch();

@@ -1,16 +1,26 @@
+using PuttyLab.App.Core;
 using PuttyLab.App.UI.Shell;
 
 namespace PuttyLab.App.Tests.UI;
 
 public class QuestionPopupTests
 {
+    private static readonly PopupQuestion Quit = new()
+    {
+        TitleKey = "Quit", BodyKey = "Are you sure you want to quit the game?", YesKey = "OK", NoKey = "Close", OnYes = () => { },
+    };
+    private static readonly PopupQuestion Delete = new()
+    {
+        TitleKey = "DELETE", BodyKey = "Are you sure you want to delete ", BodyExtra = "?", YesKey = "Delete", NoKey = "Close", OnYes = () => { },
+    };
+
     [Fact]
     public void WithoutANoKeyOnlyYesIsShownAndYesHidesThePopup()
     {
         using var app = new ShellFixture();
         int yes = 0;
 
-        app.View.AskQuestion(() => yes++, null, "Camera Access Title", "Camera Access Message", "OK", "");
+        app.View.AskQuestion(new PopupQuestion { TitleKey = "Camera Access Title", BodyKey = "Camera Access Message", YesKey = "OK", OnYes = () => yes++ });
         app.Settle();
         var popup = app.KeptPopup!;
         Assert.False(popup.NoButton!.Object.ActiveSelf);
@@ -29,7 +39,7 @@ public class QuestionPopupTests
     {
         using var app = new ShellFixture();
         var order = new List<string>();
-        app.View.OpenDynamicPopUp(() => order.Add("yes"), () => order.Add("no:" + app.KeptPopup!.IsShown), "Quit", "Are you sure you want to quit the game?", "OK", "Close", "", false, false);
+        app.View.OpenDynamicPopUp(Quit with { OnYes = () => order.Add("yes"), OnNo = () => order.Add("no:" + app.KeptPopup!.IsShown) });
         app.Settle();
 
         app.Tap(app.KeptPopup!.NoButton!);
@@ -44,7 +54,7 @@ public class QuestionPopupTests
     {
         using var app = new ShellFixture();
         int tries = 0;
-        app.View.OpenDynamicPopUp(() => tries++, () => { }, "Unable to connect", "Make sure you are connected to the internet", "Retry", "Okay", "", false, true);
+        app.View.OpenDynamicPopUp(new PopupQuestion { TitleKey = "Unable to connect", BodyKey = "Make sure you are connected to the internet", YesKey = "Retry", NoKey = "Okay", OnYes = () => tries++, StaysOpenOnYes = true });
         app.Settle();
 
         app.Tap(app.KeptPopup!.YesButton!);
@@ -60,7 +70,7 @@ public class QuestionPopupTests
     public void TheExtraTextFollowsTheLocalizedBodyAndSurvivesALanguageChange()
     {
         using var app = new ShellFixture();
-        app.View.OpenDynamicPopUp(() => { }, () => { }, "DELETE", "Are you sure you want to delete ", "Delete", "Close", "?", false, false);
+        app.View.OpenDynamicPopUp(Delete);
         app.Settle();
         var body = app.KeptPopup!.BodyText!.Label!;
         Assert.Equal("Are you sure you want to delete this putty?", body.Text);
@@ -77,14 +87,14 @@ public class QuestionPopupTests
     {
         using var app = new ShellFixture();
         var answers = new List<string>();
-        app.View.OpenDynamicPopUp(() => answers.Add("first yes"), () => answers.Add("first no"), "Quit", "Are you sure you want to quit the game?", "OK", "Close", "", false, false);
-        app.View.OpenDynamicPopUp(() => answers.Add("second yes"), () => answers.Add("second no"), "DELETE", "Are you sure you want to delete ", "Delete", "Close", "?", false, false);
+        app.View.OpenDynamicPopUp(Quit with { OnYes = () => answers.Add("first yes"), OnNo = () => answers.Add("first no") });
+        app.View.OpenDynamicPopUp(Delete with { OnYes = () => answers.Add("second yes"), OnNo = () => answers.Add("second no") });
         app.Settle();
 
         Assert.Equal("DELETE", app.KeptPopup!.TitleText!.key);
         app.Tap(app.KeptPopup.NoButton!);
         app.Settle();
-        app.View.OpenDynamicPopUp(() => answers.Add("third yes"), () => { }, "Quit", "Are you sure you want to quit the game?", "OK", "Close", "", false, false);
+        app.View.OpenDynamicPopUp(Quit with { OnYes = () => answers.Add("third yes") });
         app.Settle();
         app.Tap(app.KeptPopup.YesButton!);
         app.Settle();
@@ -100,7 +110,7 @@ public class QuestionPopupTests
         using var app = new ShellFixture();
         app.View.OpenPutty(new PuttyLab.App.Model.PuttyJson { ShapeName = "Heart", deafult = true });
         int yes = 0;
-        var popup = app.View.AskQuestion(() => yes++, null, "Quit", "Are you sure you want to quit the game?", "OK", "Close", Temp: true)!;
+        var popup = app.View.AskQuestion(Quit with { OnYes = () => yes++, OwnPopup = true })!;
         app.Settle();
         Assert.NotSame(app.KeptPopup, popup);
         Assert.True(app.View.inGame());
@@ -120,7 +130,7 @@ public class QuestionPopupTests
         using var app = new ShellFixture();
         app.View.OpenPutty(new PuttyLab.App.Model.PuttyJson { ShapeName = "Heart", deafult = true });
 
-        app.View.OpenDynamicPopUp(() => { }, () => { }, "Quit", "Are you sure you want to quit the game?", "OK", "Close", "", false, false);
+        app.View.OpenDynamicPopUp(Quit);
 
         Assert.False(app.View.inGame());
     }
@@ -129,7 +139,7 @@ public class QuestionPopupTests
     public void ThePopupGrowsInOverHalfADimmedScreen()
     {
         using var app = new ShellFixture();
-        app.View.OpenDynamicPopUp(() => { }, () => { }, "Quit", "Are you sure you want to quit the game?", "OK", "Close", "", false, false);
+        app.View.OpenDynamicPopUp(Quit);
         var popup = app.KeptPopup!;
         Assert.Equal(0f, popup.ThePopUp!.Transform.LocalScale.X);
         Assert.Equal(0f, popup.Background!.Alpha);
@@ -144,7 +154,7 @@ public class QuestionPopupTests
     public void ThePopupTakesTheThemeGradientAndFollowsASkinChange()
     {
         using var app = new ShellFixture();
-        app.View.OpenDynamicPopUp(() => { }, () => { }, "Quit", "Are you sure you want to quit the game?", "OK", "Close", "", false, false);
+        app.View.OpenDynamicPopUp(Quit);
         var box = app.KeptPopup!.gradient!;
         Assert.Equal(app.Skin.GameColor, box.GradientTop);
 

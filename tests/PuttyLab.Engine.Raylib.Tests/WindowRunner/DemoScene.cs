@@ -31,7 +31,7 @@ public static class DemoScene
         putty.Transform.Position = new Vector3(0, -0.4f, 0);
         var puttyRenderer = putty.AddComponent<MeshRenderer>();
         puttyRenderer.Mesh = MeshFactory.IcoSphere(1.2f, 4);
-        puttyRenderer.Material = new Material("putty", ShaderKind.Putty) { Color = new Color(0.95f, 0.35f, 0.55f), Gloss = 0.8f };
+        puttyRenderer.Material = new Material("putty", ShaderKind.Glossy) { Color = new Color(0.95f, 0.35f, 0.55f), Gloss = 0.8f };
 
         var box = world.CreateObject("Box");
         box.Transform.Position = new Vector3(-1.3f, 2.0f, 1f);

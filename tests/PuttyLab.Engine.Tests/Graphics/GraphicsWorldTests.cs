@@ -82,7 +82,7 @@ public class GraphicsWorldTests
     [Fact]
     public void Unique_mesh_and_material_leave_the_shared_ones_untouched()
     {
-        var shared = new Material("Putty", ShaderKind.Putty) { Color = Color.Green };
+        var shared = new Material("Putty", ShaderKind.Glossy) { Color = Color.Green };
         var a = Add("A", Vector3.Zero);
         var b = Add("B", Vector3.Zero);
         a.Material = shared;
@@ -98,7 +98,7 @@ public class GraphicsWorldTests
         Assert.Equal(0f, _quad.Vertices[0].Z);
         Assert.Equal(Color.Green, shared.Color);
         Assert.Equal(Color.Red, a.Material.Color);
-        Assert.Equal(ShaderKind.Putty, a.Material.Shader);
+        Assert.Equal(ShaderKind.Glossy, a.Material.Shader);
         Assert.Same(shared, b.Material);
 
         // assigning a mesh again makes it shared once more
@@ -110,7 +110,7 @@ public class GraphicsWorldTests
     public void Material_copy_carries_every_setting_and_shares_the_texture()
     {
         var texture = Texture.Solid("Dots", 2, 2, Color.White);
-        var original = new Material("Putty", ShaderKind.Putty)
+        var original = new Material("Putty", ShaderKind.Glossy)
         {
             Color = Color.Blue, MainTexture = texture, TextureScale = new Vector2(2, 3), TextureOffset = new Vector2(0.5f, 0.25f),
             Opacity = 0.8f, DoubleSided = true, Gloss = 0.9f, RimColor = Color.Red, RimPower = 5f, Translucency = 0.7f,

@@ -12,25 +12,25 @@ public sealed class DataFolderTests : IDisposable
         name => vars.FirstOrDefault(v => v.Name == name).Value;
 
     [Theory]
-    [InlineData("unix", "XDG_DATA_HOME", "/xdg/data", "/xdg/data/PuttyLab")]
-    [InlineData("unix", "XDG_DATA_HOME", "relative/data", "/home/ann/.local/share/PuttyLab")]
-    [InlineData("unix", "XDG_DATA_HOME", "", "/home/ann/.local/share/PuttyLab")]
-    [InlineData("unix", "OTHER", "x", "/home/ann/.local/share/PuttyLab")]
-    [InlineData("mac", "XDG_DATA_HOME", "/xdg/data", "/home/ann/Library/Application Support/PuttyLab")]
-    [InlineData("windows", "LOCALAPPDATA", "/users/ann/local", "/users/ann/local/PuttyLab")]
-    [InlineData("windows", "APPDATA", "/users/ann/roaming", "/users/ann/roaming/PuttyLab")]
-    [InlineData("windows", "OTHER", "x", "/home/ann/AppData/Local/PuttyLab")]
+    [InlineData("unix", "XDG_DATA_HOME", "/xdg/data", "/xdg/data/SomeApp")]
+    [InlineData("unix", "XDG_DATA_HOME", "relative/data", "/home/ann/.local/share/SomeApp")]
+    [InlineData("unix", "XDG_DATA_HOME", "", "/home/ann/.local/share/SomeApp")]
+    [InlineData("unix", "OTHER", "x", "/home/ann/.local/share/SomeApp")]
+    [InlineData("mac", "XDG_DATA_HOME", "/xdg/data", "/home/ann/Library/Application Support/SomeApp")]
+    [InlineData("windows", "LOCALAPPDATA", "/users/ann/local", "/users/ann/local/SomeApp")]
+    [InlineData("windows", "APPDATA", "/users/ann/roaming", "/users/ann/roaming/SomeApp")]
+    [InlineData("windows", "OTHER", "x", "/home/ann/AppData/Local/SomeApp")]
     public void TheDefaultFolderFollowsEachSystemsConvention(string os, string variable, string value, string expected)
     {
         var family = os switch { "mac" => DataFolder.OsFamily.MacOS, "windows" => DataFolder.OsFamily.Windows, _ => DataFolder.OsFamily.Unix };
-        string path = DataFolder.DefaultPathFor(family, Env((variable, value)), "/home/ann");
+        string path = DataFolder.DefaultPathFor(family, Env((variable, value)), "/home/ann", "SomeApp");
         Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), path.Replace('/', Path.DirectorySeparatorChar));
     }
 
     [Fact]
     public void LocalAppDataWinsOverRoamingOnWindows()
     {
-        string path = DataFolder.DefaultPathFor(DataFolder.OsFamily.Windows, Env(("LOCALAPPDATA", "/l"), ("APPDATA", "/r")), "/h");
+        string path = DataFolder.DefaultPathFor(DataFolder.OsFamily.Windows, Env(("LOCALAPPDATA", "/l"), ("APPDATA", "/r")), "/h", "SomeApp");
         Assert.StartsWith(Path.Combine("/l", ""), path);
     }
 
@@ -38,7 +38,7 @@ public sealed class DataFolderTests : IDisposable
     public void AnOverrideIsUsedAsItIsAndCreatedOnDemand()
     {
         string wanted = Path.Combine(_dir.Path, "custom", "data");
-        var folder = DataFolder.ForCurrentUser(wanted);
+        var folder = DataFolder.ForCurrentUser("SomeApp", wanted);
         Assert.Equal(wanted, folder.Path);
         Assert.False(Directory.Exists(wanted));
 
@@ -51,9 +51,17 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void WithoutAnOverrideTheUsersFolderIsUsed()
     {
-        Assert.Equal(DataFolder.DefaultPath(), DataFolder.ForCurrentUser(null).Path);
-        Assert.EndsWith(DataFolder.AppFolderName, DataFolder.DefaultPath());
+        Assert.Equal(DataFolder.DefaultPath("SomeApp"), DataFolder.ForCurrentUser("SomeApp", null).Path);
+        Assert.EndsWith("SomeApp", DataFolder.DefaultPath("SomeApp"));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    [InlineData("a\\b")]
+    public void AnAppNameThatIsNoSingleFolderIsRefused(string appFolderName) =>
+        Assert.Throws<ArgumentException>(() => DataFolder.DefaultPath(appFolderName));
 
     [Theory]
     [InlineData("")]

@@ -16,7 +16,7 @@ public sealed class PlatformServicesTests : IDisposable
         string dataDir = Path.Combine(_dir.Path, "data");
         var log = new Log();
         string deviceId;
-        using (var services = PlatformServices.Start(log, dataDir, appVersion: "2.0.1"))
+        using (var services = PlatformServices.Start(log, "SomeApp", dataDir, appVersion: "2.0.1"))
         {
             var world = new World(log);
             services.RegisterIn(world);
@@ -31,7 +31,7 @@ public sealed class PlatformServicesTests : IDisposable
         }
 
         Assert.Contains("[Warning] something odd", File.ReadAllText(Path.Combine(dataDir, FileLogSink.DefaultFileName)));
-        using var again = PlatformServices.Start(new Log(), dataDir);
+        using var again = PlatformServices.Start(new Log(), "SomeApp", dataDir);
         Assert.Equal("German", again.Settings.GetString("Language"));
         Assert.Equal(deviceId, again.Device.DeviceId);
     }
@@ -45,7 +45,7 @@ public sealed class PlatformServicesTests : IDisposable
         var log = new Log();
         log.AddSink(lines);
 
-        using var services = PlatformServices.Start(log, Path.Combine(blocker, "data"));
+        using var services = PlatformServices.Start(log, "SomeApp", Path.Combine(blocker, "data"));
         services.Settings.SetInt("a", 1);
 
         Assert.False(services.Settings.Save());

@@ -130,6 +130,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("{\"ints\": {\"a\": 1")]
+    [InlineData("{\"ints\": {\"a\": tru")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"ints\": []}")]
     [InlineData("{\"ints\": {\"a\": 1.5}}")]
@@ -155,6 +156,40 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("a", 1);
         Assert.True(store.Save());
         Assert.Equal(1, Open().GetInt("a"));
+    }
+
+    public static TheoryData<string, string[]> PartlyDamaged => new()
+    {
+        // file content, the keys the log must name as dropped
+        { """{"ints":{"userAgreedGDPR":1,"volume":"loud","level":3},"strings":{"Language":"German"}}""", ["volume"] },
+        { """{"ints":{"userAgreedGDPR":1,"big":3000000000},"floats":{"speed":1.5,"bad":[1]},"strings":{"Language":"German","n":2,"level":"x"}}""", ["big", "bad", "n"] },
+        { """{"ints":{"userAgreedGDPR":1,"level":3},"floats":[],"strings":{"Language":"German"}}""", [] },
+        // a save cut off mid-way keeps what came before the break, but not a number that may have lost digits
+        { """{"ints":{"userAgreedGDPR":1,"level":3},"strings":{"Language":"German","Name":"Blo""", ["Name"] },
+        { """{"strings":{"Language":"German"},"ints":{"userAgreedGDPR":1,"level":3,"coins":12""", ["coins"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyDamaged))]
+    public void EveryEntryThatReadsWellIsKeptWhenTheFileIsDamaged(string content, string[] dropped)
+    {
+        File.WriteAllText(StorePath, content);
+
+        var store = Open();
+
+        // consent and the other good entries survive, and are written back to a good file at once
+        Assert.Equal(1, store.GetInt("userAgreedGDPR"));
+        Assert.Equal("German", store.GetString("Language"));
+        var reopened = new SettingsStore(StorePath, new Log());
+        Assert.Equal(1, reopened.GetInt("userAgreedGDPR"));
+        Assert.Equal("German", reopened.GetString("Language"));
+        foreach (var key in dropped) Assert.False(reopened.HasKey(key), key);
+
+        string aside = Assert.Single(_dir.FileNames(), n => n.Contains(".corrupt-"));
+        Assert.Equal(content, File.ReadAllText(_dir.File(aside)));
+        var error = Assert.Single(_lines.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(aside, error.Message);
+        foreach (var key in dropped) Assert.Contains($"'{key}'", error.Message);
     }
 
     [Fact]

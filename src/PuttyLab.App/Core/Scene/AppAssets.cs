@@ -46,7 +46,7 @@ public sealed class AppAssets
     }
 
     /// <summary>Makes every asset, keeping the generated pictures in the data folder so the next start is quick.</summary>
-    public static AppAssets Load(DataFolder dataFolder, Log log)
+    public static AppAssets Load(DataFolder dataFolder, Log log, AssetBuildProgress? progress = null)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         string? cache = null;
@@ -58,7 +58,7 @@ public sealed class AppAssets
         {
             log.Warning($"No picture cache in '{dataFolder.Path}' ({e.Message}); every picture is made anew.");
         }
-        return FromLibrary(AssetLibrary.Build(cache, log));
+        return FromLibrary(AssetLibrary.Build(cache, log, progress));
     }
 
     /// <summary>The generated assets as the registry takes them, with the builders that make live putties, sprinkles and bubbles.</summary>

@@ -57,7 +57,7 @@ public static class ShapeFurnisher
     {
         // one mesh per template: every clay sculpts a copy of its own
         var mesh = ClayMeshes.GetValue(asset, a => ClayMeshBuilder.Build(a.Outline.Outer, uvOf: a.Frame.ToUv, name: a.Name));
-        var material = new Material(template.Name, ShaderKind.Putty)
+        var material = new Material(template.Name, ShaderKind.Glossy)
         {
             MainTexture = asset.Texture,
             Gloss = 0.55f,

@@ -6,13 +6,9 @@ namespace PuttyLab.App.Core;
 /// </summary>
 public interface IAppView
 {
-    /// <summary>True while a putty is open for play.</summary>
+    /// <summary>Playing rather than browsing.</summary>
     bool inGame();
 
-    /// <summary>
-    /// Opens the shared question popup. Texts are localization keys; <paramref name="BodyExtra"/> is appended
-    /// to the body as it stands. <paramref name="Temp"/> asks for a popup of its own for this question alone.
-    /// </summary>
-    void OpenDynamicPopUp(Action YesAction, Action NoAction, string titleKey, string BodyKey, string YesKey, string NoKey,
-        string BodyExtra, bool Temp, bool retry);
+    /// <summary>Asks the user <paramref name="question"/> in the question popup.</summary>
+    void OpenDynamicPopUp(PopupQuestion question);
 }

@@ -7,11 +7,10 @@ using System.Text.Json;
 namespace PuttyLab.App.Model;
 
 /// <summary>
-/// The one JSON writer and reader of every record. Writing gives compact JSON with the members in table
-/// order. Reading stops at the end of the top-level object: whatever follows it (padding, a second copy,
-/// stray characters) is ignored. A text that is not JSON or not an object at the top is a
-/// <see cref="JsonReadException"/>; <see cref="TryRead{T}(string?, out T, out JsonReadException?)"/> turns it
-/// into "no data".
+/// Reads and writes every record, so all stored and sent JSON looks the same: compact, members in the order
+/// each record declares them. Anything after the first complete object is left unread, which tolerates
+/// padded or doubled files. Non-JSON or a non-object is a <see cref="JsonReadException"/>;
+/// <see cref="TryRead{T}(string?, out T, out JsonReadException?)"/> is for callers that treat that as no data.
 /// </summary>
 public static class JsonForms
 {

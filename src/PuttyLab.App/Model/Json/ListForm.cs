@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace PuttyLab.App.Model;
 
-/// <summary>A list as a JSON array; an absent list is written as [], a null element is read as a default element.</summary>
+/// <summary>JSON arrays for lists; never writes null (empty becomes []) and turns null items into defaults so readers need no checks.</summary>
 public sealed class ListForm<TItem> : JsonForm<List<TItem>>
 {
     private readonly JsonForm<TItem> _item;

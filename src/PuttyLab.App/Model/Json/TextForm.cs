@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace PuttyLab.App.Model;
 
-/// <summary>Text as a JSON string; an absent text is written as "".</summary>
+/// <summary>JSON strings for text; null goes out as "" so readers never meet a missing string.</summary>
 public sealed class TextForm : JsonForm<string>
 {
     public override void Write(Utf8JsonWriter writer, string value) => writer.WriteStringValue(value ?? "");

@@ -94,10 +94,10 @@ public abstract class ClaySculptor : NewPuttyElement, ISculptedClay, IPuttyIngre
     // ---- sculpting ----
 
     /// <summary>
-    /// Moves the vertices of <paramref name="mesh"/> within <paramref name="inRadius"/> of the local point
-    /// <paramref name="position"/> by the averaged normal × falloff × <paramref name="power"/>. The direction
-    /// is the linear-weighted average of the normals in range, the same for every vertex of one call, so a
-    /// patch moves as a whole and keeps its shape. Normals and bounds are brought up to date.
+    /// Dents <paramref name="mesh"/> round the local point <paramref name="position"/>: vertices closer than
+    /// <paramref name="inRadius"/> move by <paramref name="power"/> scaled by the falloff. They all move along one
+    /// shared direction (the nearby normals averaged, nearer ones weighing more), so the dent keeps a smooth
+    /// shape instead of tearing. Normals and bounds are refreshed afterwards.
     /// </summary>
     public void DeformMesh(Mesh mesh, Vector3 position, float power, float inRadius)
     {
@@ -207,7 +207,7 @@ public abstract class ClaySculptor : NewPuttyElement, ISculptedClay, IPuttyIngre
         if (deformingMesh is { } mesh) SurfaceOf(mesh).Prepare(moved);
     }
 
-    /// <summary>"Sandy" loops while the primary pointer is held in game; "plukh" when it lifts, and the loop stops.</summary>
+    /// <summary>Clay feedback in play: the "Sandy" loop under a held finger, a "plukh" as it lets go.</summary>
     protected void PlaySounds()
     {
         var input = Input;

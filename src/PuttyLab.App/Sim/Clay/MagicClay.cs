@@ -4,13 +4,13 @@ using PuttyLab.Engine.Graphics;
 namespace PuttyLab.App.Sim;
 
 /// <summary>
-/// The magic clay: it sculpts like the regular one while fingers are down, and when the last finger lifts
-/// every vertex springs back to its rest position with a damped wobble.
+/// Clay that forgets: fingers dent it exactly as they dent <see cref="RegularClay"/>, but once the last one
+/// lets go the dents wobble out on damped springs until the original shape is back.
 /// </summary>
 /// <remarks>
-/// <see cref="ClaySculptor.originalVertices"/> are the rest positions and
-/// <see cref="ClaySculptor.displacedVertices"/> the live ones. The spring pass splits a long frame into
-/// steps of at most 1/60 s, so at 60 frames per second and below the wobble runs the same as at 60.
+/// Springs pull <see cref="ClaySculptor.displacedVertices"/> towards <see cref="ClaySculptor.originalVertices"/>.
+/// A slow frame is cut into spring steps no longer than 1/60 s, which keeps the wobble identical on slow
+/// machines instead of overshooting.
 /// </remarks>
 public sealed class MagicClay : ClaySculptor
 {

@@ -1,6 +1,6 @@
 namespace PuttyLab.App.Sim;
 
-/// <summary>The finger squelch of the main scene: it plays only while the app is in game.</summary>
+/// <summary>Main-scene squelch that stays silent while the user is browsing.</summary>
 public sealed class AudioPerFinger : FingerMovementSound
 {
     /// <summary>Where the in-game state is read; when not given, the world's <see cref="IInGameState"/> service.</summary>

@@ -7,8 +7,8 @@ public interface ILoopedSound
     void PlayLooped(string name);
     void StopLooped();
     /// <summary>
-    /// Eases the loop's pitch a fifth of the way towards min(0.6 + factor / 0.4 × 0.4, 1): 0.6 for still fingers,
-    /// 1.0 for fingers moving 0.4 units or more a frame.
+    /// Raises the squelch's pitch with finger speed: low (0.6) for still fingers, full (1.0) from 0.4 units a
+    /// frame, in between linearly. Each call only goes a fifth of the way, so the pitch glides.
     /// </summary>
     void MultiplyLoopedPitch(float factor);
 }

@@ -4,8 +4,8 @@ using PuttyLab.Engine.Scene;
 namespace PuttyLab.App.Sim;
 
 /// <summary>
-/// Fades its object's material to a colour over <see cref="Duration"/> seconds. A new fade starts from the
-/// colour reached so far, so quick successive choices blend without jumps.
+/// Tints its object's material towards a target colour over <see cref="Duration"/> seconds. Each fade
+/// begins wherever the last one had got to, which is why tapping colours quickly never flickers.
 /// </summary>
 public sealed class ColorLerp : Component
 {
@@ -14,17 +14,17 @@ public sealed class ColorLerp : Component
     public bool IsLerping { get; private set; }
     public Color ToColor { get; private set; }
     /// <summary>The object's own material instance.</summary>
-    public Material? Mat { get; private set; }
+    public Material? FadedMaterial { get; private set; }
     /// <summary>Seconds into the fade.</summary>
     public float _t { get; private set; }
     /// <summary>Fade fraction, 0 to 1.</summary>
     public float currentTime { get; private set; }
-    /// <summary>Colour at the start of the fade.</summary>
-    public Color TempCol { get; private set; }
+    /// <summary>Where the running fade set out from.</summary>
+    public Color FadeStart { get; private set; }
 
     protected override void Start()
     {
-        if (TakeMaterial() is { } mat) TempCol = mat.Color;
+        if (TakeMaterial() is { } mat) FadeStart = mat.Color;
     }
 
     /// <summary>Starts a fade to <paramref name="col"/> from the current colour; <paramref name="Lerpit"/> false only records it.</summary>
@@ -34,7 +34,7 @@ public sealed class ColorLerp : Component
         IsLerping = Lerpit;
         ToColor = col;
         // may come before the first frame: take the material now rather than miss the fade
-        if (TakeMaterial() is { } mat) TempCol = mat.Color;
+        if (TakeMaterial() is { } mat) FadeStart = mat.Color;
     }
 
     protected override void Update()
@@ -48,18 +48,18 @@ public sealed class ColorLerp : Component
         }
         // a zero duration jumps straight to the colour
         currentTime = Duration > 0f ? _t / Duration : 1f;
-        if (Mat is not null) Mat.Color = Color.LerpUnclamped(TempCol, ToColor, currentTime);
+        if (FadedMaterial is not null) FadedMaterial.Color = Color.LerpUnclamped(FadeStart, ToColor, currentTime);
     }
 
     private Material? TakeMaterial()
     {
-        if (Mat is not null) return Mat;
+        if (FadedMaterial is not null) return FadedMaterial;
         var renderer = GetComponent<MeshRenderer>();
         if (renderer is null)
         {
             Log.Error($"'{Object.Path}' has no material to fade.");
             return null;
         }
-        return Mat = renderer.MakeMaterialUnique();
+        return FadedMaterial = renderer.MakeMaterialUnique();
     }
 }

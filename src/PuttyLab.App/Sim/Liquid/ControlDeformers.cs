@@ -3,10 +3,10 @@ using PuttyLab.Engine.Scene;
 namespace PuttyLab.App.Sim;
 
 /// <summary>
-/// The bowl liquid's controller. Three states: touchable (springs and touch input on, ripple off), pouring
-/// (ripple on with its phase running, amplitude easing towards 0.1) and fading (ripple on, amplitude easing
-/// to 0, then back to touchable). The amplitude moves by at most the eased fraction, which grows by a tenth
-/// of the frame time per second of <see cref="Duration"/>: 5 s for the defaults.
+/// Switches the bowl liquid between being poked and rippling. At rest fingers press its springs; while an
+/// ingredient pours the ripple runs and swells to a small height; when pouring ends the ripple shrinks away
+/// and fingers get the surface back. Height changes ease in over <see cref="Duration"/> (about 5 s by
+/// default), so the liquid never jumps between states.
 /// </summary>
 public sealed class ControlDeformers : Component
 {
@@ -15,23 +15,23 @@ public sealed class ControlDeformers : Component
     // the easing runs at a tenth of real time
     private const float EaseRate = 0.1f;
 
-    public RippleDeformer? theDef { get; private set; }
+    public RippleDeformer? Ripple { get; private set; }
     public MeshDeformerInput? DeformerInput { get; private set; }
-    public MeshDeformer? MD { get; private set; }
+    public MeshDeformer? Springs { get; private set; }
     public bool AnimateFade { get; private set; }
     public bool AnimateRipple { get; private set; }
     public float Duration = 0.5f;
     public float _t { get; private set; }
     public float currentTime { get; private set; }
-    /// <summary>The amplitude when the current animation began.</summary>
-    public float PMult { get; private set; }
+    /// <summary>Ripple height the running ease started from.</summary>
+    public float StartAmplitude { get; private set; }
 
     protected override void OnEnabled()
     {
-        theDef = GetComponent<RippleDeformer>();
+        Ripple = GetComponent<RippleDeformer>();
         DeformerInput = GetComponent<MeshDeformerInput>();
-        MD = GetComponent<MeshDeformer>();
-        if (theDef is null || DeformerInput is null || MD is null)
+        Springs = GetComponent<MeshDeformer>();
+        if (Ripple is null || DeformerInput is null || Springs is null)
             Log.Error($"The liquid '{Object.Path}' needs a RippleDeformer, a MeshDeformer and a MeshDeformerInput on its object.");
     }
 
@@ -53,7 +53,7 @@ public sealed class ControlDeformers : Component
 
     protected override void Update()
     {
-        var ripple = theDef;
+        var ripple = Ripple;
         if (ripple is null) return;
         float dt = Time.DeltaTime;
         if (AnimateFade)
@@ -66,7 +66,7 @@ public sealed class ControlDeformers : Component
                 SetTouchable(true);
             }
             currentTime = Fraction();
-            ripple.PeakMultiplier = MoveTowards(PMult, 0f, currentTime);
+            ripple.PeakMultiplier = MoveTowards(StartAmplitude, 0f, currentTime);
         }
         if (AnimateRipple)
         {
@@ -77,25 +77,25 @@ public sealed class ControlDeformers : Component
                 _t = Duration;
             }
             currentTime = Fraction();
-            ripple.PeakMultiplier = MoveTowards(PMult, PouringPeak, currentTime);
+            ripple.PeakMultiplier = MoveTowards(StartAmplitude, PouringPeak, currentTime);
         }
     }
 
     private void Begin()
     {
         _t = 0f;
-        PMult = theDef?.PeakMultiplier ?? 0f;
+        StartAmplitude = Ripple?.PeakMultiplier ?? 0f;
         SetTouchable(false);
     }
 
     private void SetTouchable(bool touchable)
     {
         if (DeformerInput is not null) DeformerInput.Enabled = touchable;
-        if (MD is not null) MD.Enabled = touchable;
-        if (theDef is not null)
+        if (Springs is not null) Springs.Enabled = touchable;
+        if (Ripple is not null)
         {
-            theDef.Enabled = !touchable;
-            theDef.AnimatePhase = !touchable;
+            Ripple.Enabled = !touchable;
+            Ripple.AnimatePhase = !touchable;
         }
     }
 

@@ -5,8 +5,8 @@ using PuttyLab.Engine.Scene;
 namespace PuttyLab.App.Sim;
 
 /// <summary>
-/// A springy surface: every vertex is tied to its rest position by a damped spring, touches push vertices
-/// away with <see cref="AddDeformingForce"/>, and every frame while enabled the springs pull them back.
+/// Makes a mesh behave like jelly: <see cref="AddDeformingForce"/> shoves vertices away and, each frame it
+/// is enabled, damped springs draw them home again.
 /// </summary>
 public sealed class MeshDeformer : Component
 {

@@ -12,11 +12,11 @@ public sealed class MeshDeformerInput : Component
 {
     /// <summary>Force of one touch.</summary>
     public float force = 10.0f;
-    /// <summary>How far in front of the surface the force is applied.</summary>
+    /// <summary>The push starts this far out along the hit normal, not on the surface itself.</summary>
     public float forceOffset = 0.1f;
     /// <summary>
-    /// The camera of the creation view; none uses the main camera. With one set every touch casts through the
-    /// primary pointer, so n fingers push n times at that one point.
+    /// Camera to cast touches through; null means the main one. When set, all touches aim at the primary
+    /// pointer, so extra fingers press harder at the same spot rather than elsewhere.
     /// </summary>
     public Camera? CreationCam;
 

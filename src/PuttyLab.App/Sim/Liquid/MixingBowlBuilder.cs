@@ -48,7 +48,7 @@ public static class MixingBowlBuilder
         liquid.Transform.LocalPosition = new Vector3(0f, LiquidLevel, 0f);
         var renderer = liquid.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Disc(LiquidRadius, LiquidSegments, LiquidRings, horizontal: true);
-        renderer.Material = new Material("Liquid", ShaderKind.Putty) { Color = new Color(0.55f, 0.8f, 0.95f), Gloss = 0.9f, Translucency = 0.4f };
+        renderer.Material = new Material("Liquid", ShaderKind.Glossy) { Color = new Color(0.55f, 0.8f, 0.95f), Gloss = 0.9f, Translucency = 0.4f };
         liquid.AddComponent<MeshCollider>();
 
         var ripple = liquid.AddComponent<RippleDeformer>();

@@ -25,10 +25,10 @@ public sealed class RippleDeformer : Component
     /// <summary>Advance the phase every fixed step by step time × <see cref="AnimationSpeed"/>.</summary>
     public bool AnimatePhase;
     public float AnimationSpeed = 10.0f;
-    /// <summary>Added to the first and second in-plane coordinate; the centre lies at (−OffsetA, −OffsetB).</summary>
+    /// <summary>Moves the ripple's centre off the middle, to (−OffsetA, −OffsetB) in the surface plane.</summary>
     public float OffsetA;
     public float OffsetB;
-    /// <summary>Compute the ripple once at start instead of every step.</summary>
+    /// <summary>A frozen ripple: computed at start and then left alone, which saves the per-step work.</summary>
     public bool isStatic;
     public bool UseEffector;
     /// <summary>The object carrying the <see cref="EffectorVal"/>.</summary>
@@ -52,7 +52,7 @@ public sealed class RippleDeformer : Component
     public float normalized2 { get; private set; }
     public float curveValue2 { get; private set; }
 
-    public EffectorVal? theEffector { get; set; }
+    public EffectorVal? EffectorSettings { get; set; }
     public float EffectorDistance { get; private set; } = 3.0f;
     public bool InvertedEffector { get; private set; }
     public FloatCurve? FalloffCurve { get; private set; }
@@ -69,8 +69,8 @@ public sealed class RippleDeformer : Component
             if (Effector is null) Log.Warning(MissingEffectorWarning);
             else
             {
-                theEffector = Effector.GetComponent<EffectorVal>();
-                if (theEffector is null) Log.Warning($"'{Effector.Path}' carries no effector values; '{Object.Path}' ripples without one.");
+                EffectorSettings = Effector.GetComponent<EffectorVal>();
+                if (EffectorSettings is null) Log.Warning($"'{Effector.Path}' carries no effector values; '{Object.Path}' ripples without one.");
             }
         }
         TakeMesh();
@@ -107,7 +107,7 @@ public sealed class RippleDeformer : Component
     {
         var rest = originalVertices;
         var moved = displacedVertices;
-        var effector = theEffector;
+        var effector = EffectorSettings;
         if (rest is null || moved is null) return;
         if (effector is null)
         {

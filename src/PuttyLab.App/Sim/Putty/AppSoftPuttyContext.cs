@@ -6,9 +6,9 @@ using PuttyLab.Engine.Scene;
 namespace PuttyLab.App.Sim;
 
 /// <summary>
-/// The putty's view of the app when the scene registered nothing else: the registry is the app root's
-/// <see cref="WModel"/>, or in a scene without the app root the one on the object tagged "ModelTag".
-/// Every answer is looked up afresh, so it follows the app root as it comes and goes.
+/// Fallback link from a putty to the app, used when the scene provides no context of its own. It reads the
+/// app root's <see cref="WModel"/>, or the one tagged "ModelTag" where there is no root, and never caches,
+/// so a root created or destroyed later is seen straight away.
 /// </summary>
 public sealed class AppSoftPuttyContext : ISoftPuttyContext
 {

@@ -27,7 +27,7 @@ public sealed class FingerHandleInput : Component, IFingerHandle
     public ISoftPuttyContext? Model { get; set; }
     /// <summary>The putty this handle drives.</summary>
     public SoftPuttyHandling? AnchorScript { get; set; }
-    /// <summary>The touch finger id this handle follows.</summary>
+    /// <summary>Which touch drives this handle.</summary>
     public int FingerID { get; set; } = 1;
     /// <summary>The handle's network identity in the two-player room; none in local play.</summary>
     public IFingerNetworkView? NetworkView { get; set; }

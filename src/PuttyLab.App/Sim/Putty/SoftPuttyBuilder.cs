@@ -92,7 +92,7 @@ public static class SoftPuttyBuilder
 
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = surface.Mesh;
-        renderer.Material = new Material("Putty", ShaderKind.Putty)
+        renderer.Material = new Material("Putty", ShaderKind.Glossy)
         {
             MainTexture = recipe.Texture,
             Color = recipe.Tint,

@@ -31,9 +31,9 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
     /// <summary>The particle handles of all finger handles, same order as <see cref="anchor"/>.</summary>
     public ParticleHandle[] Handler { get; set; } = [];
     public Template?[] SprinkleTemplates { get; set; } = [];
-    public RgbaColor[] SprinkleColor_Arr { get; set; } = [];
-    public bool[] MultiCol_Arr { get; set; } = [];
-    /// <summary>Grab radius round a finger in the screen plane (x, y).</summary>
+    public RgbaColor[] SprinkleColors { get; set; } = [];
+    public bool[] MultiColorFlags { get; set; } = [];
+    /// <summary>How close (in x and y only, depth ignored) a particle must be for a finger to grab it.</summary>
     public float anchorRadius { get; set; } = DefaultAnchorRadius;
     /// <summary>Distance in x-y from its rest place at which a held particle tears loose.</summary>
     public float TearDistance { get; set; } = DefaultTearDistance;
@@ -41,8 +41,8 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
     public float PushDistance { get; set; } = DefaultPushDistance;
     /// <summary>Rate, per second, at which released particles of a full-screen putty close on their rest place.</summary>
     public float SpeedOfReturn { get; set; } = 1f;
-    /// <summary>Released particles flow back to their rest places.</summary>
-    public bool ShouldIComeBack { get; set; }
+    /// <summary>Let-go parts drift home (full-screen putties); otherwise they stay where they were left.</summary>
+    public bool FlowsBack { get; set; }
     public SoftBodyActor? actor { get; set; }
     public List<SceneObject> sprinklesHolder { get; private set; } = new();
     /// <summary>The transform of each finger handle, same order as <see cref="Handler"/>.</summary>
@@ -52,7 +52,7 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
     /// <summary>Particles held by some handle.</summary>
     public ParticleSet AddedParts { get; private set; } = new(0);
     /// <summary>The particle each sprinkle sits on, same order as <see cref="sprinklesHolder"/>.</summary>
-    public List<int> tempList { get; private set; } = new();
+    public List<int> SprinkleSpots { get; private set; } = new();
     public bool HaveSprinkles { get; set; }
     /// <summary>Initialised: the putty responds to fingers.</summary>
     public bool RespondsToFingers { get; set; }
@@ -80,7 +80,7 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
     {
         if (!RespondsToFingers || actor is null)
             return;
-        if (ShouldIComeBack)
+        if (FlowsBack)
         {
             // every held particle flows back, also those of fingers still down; those are grabbed again next frame
             var held = AddedParts.AsSpan();
@@ -139,8 +139,8 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
         ArgumentNullException.ThrowIfNull(colors);
         ArgumentNullException.ThrowIfNull(multiColors);
         SprinkleTemplates = templates.ToArray();
-        SprinkleColor_Arr = colors.ToArray();
-        MultiCol_Arr = multiColors.ToArray();
+        SprinkleColors = colors.ToArray();
+        MultiColorFlags = multiColors.ToArray();
     }
 
     /// <summary>The two-player scene's start: the same as becoming enabled.</summary>
@@ -195,7 +195,7 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
         a.CopyPositionsTo(OriginalPos);
         ScatterSprinkles(a.ParticleCount);
         RespondsToFingers = true;
-        ShouldIComeBack = ThisSlimeType == SlimeType.FullScreen;
+        FlowsBack = ThisSlimeType == SlimeType.FullScreen;
     }
 
     private void EnsurePositionBuffer(int count)

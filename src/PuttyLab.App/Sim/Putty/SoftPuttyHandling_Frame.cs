@@ -21,7 +21,7 @@ public sealed partial class SoftPuttyHandling
             GrabAndTear(a);
         if (HaveSprinkles)
             PlaceSprinkles();
-        if (ShouldIComeBack)
+        if (FlowsBack)
             FlowBack(a);
 
         var context = AppSoftPuttyContext.Of(World);
@@ -90,7 +90,7 @@ public sealed partial class SoftPuttyHandling
         var original = OriginalPos;
         var positions = _positions;
         int particles = Math.Min(positions.Length, original.Length);
-        bool comeBack = ShouldIComeBack;
+        bool comeBack = FlowsBack;
         for (int p = 0; p < particles; p++)
         {
             var x = positions[p];

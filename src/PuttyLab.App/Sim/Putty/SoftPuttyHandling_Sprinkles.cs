@@ -27,9 +27,9 @@ public sealed partial class SoftPuttyHandling
             // an unknown sprinkle name leaves an empty entry: nothing to make for this draw
             var sprinkle = template is null ? World.CreateObject("Sprinkle", Object) : template.Instantiate(World, Object);
             sprinkle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Random.Next(360) * (MathF.PI / 180f));
-            var color = a < MultiCol_Arr.Length && MultiCol_Arr[a]
+            var color = a < MultiColorFlags.Length && MultiColorFlags[a]
                 ? Color.FromHsv((float)Random.NextDouble(), 1f, 0.5f + 0.5f * (float)Random.NextDouble())
-                : a < SprinkleColor_Arr.Length ? SprinkleColor_Arr[a].ToEngine() : Color.White;
+                : a < SprinkleColors.Length ? SprinkleColors[a].ToEngine() : Color.White;
             var renderer = sprinkle.GetComponentInChildren<MeshRenderer>(includeInactive: true);
             if (renderer is not null)
                 renderer.MakeMaterialUnique().Color = color;
@@ -39,7 +39,7 @@ public sealed partial class SoftPuttyHandling
                 particle = Random.Next(particleCount);
             while (taken[particle]);
             taken[particle] = true;
-            tempList.Add(particle);
+            SprinkleSpots.Add(particle);
             sprinklesHolder.Add(sprinkle);
         }
         PlaceSprinkles();
@@ -50,7 +50,7 @@ public sealed partial class SoftPuttyHandling
     {
         var body = Body;
         var holder = sprinklesHolder;
-        int count = Math.Min(holder.Count, tempList.Count);
+        int count = Math.Min(holder.Count, SprinkleSpots.Count);
         // sprinkles are children of the putty: one inverse for all of them
         var toLocal = Transform.WorldToLocalMatrix;
         for (int s = 0; s < count; s++)
@@ -58,7 +58,7 @@ public sealed partial class SoftPuttyHandling
             var sprinkle = holder[s];
             if (sprinkle.IsDestroyed)
                 continue;
-            var point = body.DrawnPoint(tempList[s]);
+            var point = body.DrawnPoint(SprinkleSpots[s]);
             var world = new Vector3(point.X, point.Y, point.Z - SprinkleLift);
             sprinkle.Transform.LocalPosition = sprinkle.Parent == Object ? Vector3.Transform(world, toLocal) : world;
         }

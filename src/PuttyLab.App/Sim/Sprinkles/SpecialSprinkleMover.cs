@@ -10,7 +10,7 @@ public sealed class SpecialSprinkleMover : NewPuttyElement
     /// <summary>The mesh renderer whose vertex is followed.</summary>
     public MeshRenderer? puttyMesh;
     public int VertIndex;
-    /// <summary>The object whose transform places the vertex in the world.</summary>
+    /// <summary>Gives the vertex its world position (the clay it belongs to).</summary>
     public SceneObject? theContent;
     /// <summary>Following is on.</summary>
     public bool move;

@@ -20,11 +20,11 @@ public sealed class SprinkleSystem : NewPuttyElement, IPuttySprinkles
     public int[] VertexIndices = [];
     /// <summary>Filled by the controller in the order of the record's sprinkles; an unknown sprinkle is an empty entry.</summary>
     public Template?[] SprinkleTemplates = [];
-    public Color[] SprinkleColor_Arr = [];
+    public Color[] SprinkleColors = [];
     /// <summary>Per template: a random colour for each copy instead of the chosen one.</summary>
-    public bool[] MultiCol_Arr = [];
+    public bool[] MultiColorFlags = [];
     /// <summary>Vertex of each sprinkle, same index as <see cref="sprinklesHolder"/>.</summary>
-    public List<int> tempList = new();
+    public List<int> SprinkleSpots = new();
     public SceneObject[] sprinklesHolder = [];
 
     /// <summary>Where the picks come from; tests give a seeded one.</summary>
@@ -34,11 +34,11 @@ public sealed class SprinkleSystem : NewPuttyElement, IPuttySprinkles
     public void SetSprinkles(IReadOnlyList<Template?> templates, IReadOnlyList<RgbaColor> colors, IReadOnlyList<bool> multiColors)
     {
         SprinkleTemplates = new Template?[templates.Count];
-        SprinkleColor_Arr = new Color[colors.Count];
-        MultiCol_Arr = new bool[multiColors.Count];
+        SprinkleColors = new Color[colors.Count];
+        MultiColorFlags = new bool[multiColors.Count];
         for (int i = 0; i < templates.Count; i++) SprinkleTemplates[i] = templates[i];
-        for (int i = 0; i < colors.Count; i++) SprinkleColor_Arr[i] = colors[i];
-        for (int i = 0; i < multiColors.Count; i++) MultiCol_Arr[i] = multiColors[i];
+        for (int i = 0; i < colors.Count; i++) SprinkleColors[i] = colors[i];
+        for (int i = 0; i < multiColors.Count; i++) MultiColorFlags[i] = multiColors[i];
         MakeSprinkle();
     }
 
@@ -65,7 +65,7 @@ public sealed class SprinkleSystem : NewPuttyElement, IPuttySprinkles
         int count = vertexCount / VerticesPerSprinkle;
         var made = new List<SceneObject>(count);
         var taken = new bool[vertexCount];
-        tempList.Clear();
+        SprinkleSpots.Clear();
         for (int n = 0; n < count; n++)
         {
             int a = Random.Next(SprinkleTemplates.Length);
@@ -82,7 +82,7 @@ public sealed class SprinkleSystem : NewPuttyElement, IPuttySprinkles
             do vertex = Random.Next(vertexCount);
             while (taken[vertex]);
             taken[vertex] = true;
-            tempList.Add(vertex);
+            SprinkleSpots.Add(vertex);
             mover.SetTarget(vertex, Object, objectMeshFilter);
         }
         sprinklesHolder = made.ToArray();
@@ -92,10 +92,10 @@ public sealed class SprinkleSystem : NewPuttyElement, IPuttySprinkles
     {
         var renderer = sprinkle.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         if (renderer is null) return;
-        bool multi = template < MultiCol_Arr.Length && MultiCol_Arr[template];
+        bool multi = template < MultiColorFlags.Length && MultiColorFlags[template];
         var colour = multi
             ? Color.FromHsv(Random.NextSingle(), 1f, 0.5f + 0.5f * Random.NextSingle())
-            : template < SprinkleColor_Arr.Length ? SprinkleColor_Arr[template] : Color.White;
+            : template < SprinkleColors.Length ? SprinkleColors[template] : Color.White;
         renderer.MakeMaterialUnique().Color = colour;
     }
 }

@@ -89,15 +89,14 @@ public sealed class AssetGallery : NewPuttyElement, IAppView
 
     public bool inGame() => IsPlaying;
 
-    public void OpenDynamicPopUp(Action YesAction, Action NoAction, string titleKey, string BodyKey, string YesKey, string NoKey,
-        string BodyExtra, bool Temp, bool retry)
+    public void OpenDynamicPopUp(PopupQuestion question)
     {
         if (Question is null)
         {
-            Log.Warning($"No question popup to ask \"{titleKey}\"; the answer is no.");
-            NoAction();
+            Log.Warning($"No question popup to ask \"{question.TitleKey}\"; the answer is no.");
+            question.OnNo?.Invoke();
             return;
         }
-        Question.Ask(titleKey, BodyKey, BodyExtra, YesKey, NoKey, YesAction, NoAction);
+        Question.Ask(question);
     }
 }

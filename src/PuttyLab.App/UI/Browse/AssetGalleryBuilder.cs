@@ -2,6 +2,7 @@ using System.Numerics;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.I18n;
+using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Scene;
@@ -77,13 +78,13 @@ public static class AssetGalleryBuilder
         backdrop.RaycastTarget = false;
 
         var title = UiFactory.CreateLabel(canvas, "Title", "PuttyLab", 96f);
-        title.Rect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(-2 * Margin, 120f));
+        GridPanelScaffold.HeadingLine(title.Rect, fromTop: 70f, height: 120f, Margin);
         title.Alignment = TextAnchor.MiddleCenter;
         title.Color = Ink;
         title.RaycastTarget = false;
 
         var subtitle = UiFactory.CreateLabel(canvas, "Subtitle", "Select Shape", 44f);
-        subtitle.Rect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(-2 * Margin, 60f));
+        GridPanelScaffold.HeadingLine(subtitle.Rect, fromTop: 190f, height: 60f, Margin);
         subtitle.Alignment = TextAnchor.MiddleCenter;
         subtitle.Color = SoftInk;
         subtitle.RaycastTarget = false;
@@ -91,16 +92,9 @@ public static class AssetGalleryBuilder
         subtitleText.key = "Select Shape";
         subtitleText.extraText = $" · {shapes.Count}";
 
-        var scroll = UiFactory.CreateScrollView(canvas, "Scroll", horizontal: false, vertical: true);
-        scroll.Rect.Stretch(Margin, 0f, Margin, HeaderHeight);
-        scroll.ScrollSensitivity = 120f;
+        var scroll = GridPanelScaffold.ScrollingGrid(canvas, Margin, HeaderHeight, footer: 0f, CellSize, new Vector2(22f, 26f),
+            new RectPadding(8f, 8f, 16f, 60f));
         var content = scroll.Content!;
-        var grid = content.Object.AddComponent<GridLayoutGroup>();
-        grid.CellSize = CellSize;
-        grid.Spacing = new Vector2(22f, 26f);
-        grid.Padding = new RectPadding(8f, 8f, 16f, 60f);
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         foreach (var shape in ShownOrder(shapes))
             gallery.AddCell(shape.Name, BuildCell(content.Object, shape, assets.PuttySprite(shape.Name), colours, rounded, pill, shadow));

@@ -22,18 +22,18 @@ public sealed class CategoryRow : NewPuttyElement, ICategoryRow
     private PuttyCategories? _category;
     private Action? _seeAll;
 
-    public Picture? Category_Icon { get; set; }
+    public Picture? IconPicture { get; set; }
     /// <summary>The soft disc behind the icon; it takes the row colour faintly.</summary>
     public Picture? IconDisc { get; set; }
-    public LocalizedText? Category_Text { get; set; }
-    public LocalizedText? SeeAll_Text { get; set; }
+    public LocalizedText? TitleText { get; set; }
+    public LocalizedText? SeeAllText { get; set; }
     public Button? SeeAllButton { get; set; }
     /// <summary>The arrow on the see-all pill, coloured as its text.</summary>
     public Picture? SeeAllArrow { get; set; }
     /// <summary>The faint band behind the trending row.</summary>
     public Picture? Band { get; set; }
     /// <summary>The strip that holds the putty cards.</summary>
-    public SceneObject? Content_Transform { get; set; }
+    public SceneObject? CardsContent { get; set; }
     /// <summary>The sideways scroll view round the strip.</summary>
     public ScrollView? Strip { get; set; }
     /// <summary>Side of the square cards made in the strip.</summary>
@@ -77,17 +77,17 @@ public sealed class CategoryRow : NewPuttyElement, ICategoryRow
         SetCategoryColor(col);
         ShowTitleAndIcon(_catText, icon);
         MakeButtons(puttyCategories, buttonTemplate, tint: col);
-        (SeeAllButton?.Object ?? SeeAll_Text?.Object)?.SetActive(false);
+        (SeeAllButton?.Object ?? SeeAllText?.Object)?.SetActive(false);
         AnimateOpen(HPC);
     }
 
-    /// <summary>The icon, the title and the see-all text take <paramref name="col"/>.</summary>
+    /// <summary>Paints the row's header (icon, title, see-all) in the category's colour.</summary>
     public void SetCategoryColor(Color col)
     {
-        if (Category_Icon is not null) Category_Icon.Color = col;
+        if (IconPicture is not null) IconPicture.Color = col;
         if (IconDisc is not null) IconDisc.Color = col with { A = 0.16f };
-        if (Category_Text?.Label is { } title) title.Color = col;
-        if (SeeAll_Text?.Label is { } seeAll) seeAll.Color = col;
+        if (TitleText?.Label is { } title) title.Color = col;
+        if (SeeAllText?.Label is { } seeAll) seeAll.Color = col;
         if (SeeAllArrow is not null) SeeAllArrow.Color = col;
         if (Band is not null) Band.Color = col with { A = 0.1f };
         if (SeeAllButton?.TargetGraphic is { } pill) pill.Color = col with { A = 0.12f };
@@ -107,19 +107,19 @@ public sealed class CategoryRow : NewPuttyElement, ICategoryRow
 
     private void ShowTitleAndIcon(string catText, Texture? icon)
     {
-        if (Category_Text is not null)
+        if (TitleText is not null)
         {
             // a name the language table lacks keeps the name itself
-            if (Category_Text.Label is { } label) label.Text = catText;
-            Category_Text.key = catText;
-            Category_Text.LocalizeText();
+            if (TitleText.Label is { } label) label.Text = catText;
+            TitleText.key = catText;
+            TitleText.LocalizeText();
         }
-        if (icon is not null && Category_Icon is not null) Category_Icon.Sprite = TextureSprites.Of(icon);
+        if (icon is not null && IconPicture is not null) IconPicture.Sprite = TextureSprites.Of(icon);
     }
 
     private void MakeButtons(PuttyCategories category, Template buttonTemplate, Color? tint)
     {
-        if (Content_Transform is null)
+        if (CardsContent is null)
         {
             Log.Warning($"The row '{category.name}' has no strip to put its putties in.");
             return;
@@ -129,7 +129,7 @@ public sealed class CategoryRow : NewPuttyElement, ICategoryRow
         for (int i = 0; i < slimes.Count; i++)
         {
             var info = slimes[i];
-            var card = buttonTemplate.Instantiate(World, Content_Transform);
+            var card = buttonTemplate.Instantiate(World, CardsContent);
             if (card.GetComponent<RectTransform>() is { } rect) rect.SizeDelta = new System.Numerics.Vector2(ButtonSize);
             var button = card.GetComponent<IPuttyButton>();
             if (button is null)

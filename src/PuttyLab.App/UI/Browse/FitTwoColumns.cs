@@ -18,15 +18,15 @@ public sealed class FitTwoColumns : UiComponent
     private float _sizedForWidth = float.NaN;
 
     /// <summary>The grid it sizes; the one on its own object unless set.</summary>
-    public GridLayoutGroup? GLD { get; set; }
+    public GridLayoutGroup? Grid { get; set; }
     /// <summary>The full-screen rectangle whose width is measured; the object tagged "screenref" unless set.</summary>
     public RectTransform? ScreenReference { get; set; }
-    /// <summary>The number of columns chosen by the last sizing.</summary>
-    public float divider { get; private set; } = 2f;
+    /// <summary>Columns in use since the last fit.</summary>
+    public float ColumnCount { get; private set; } = 2f;
 
     protected override void OnCreate()
     {
-        GLD ??= GetComponent<GridLayoutGroup>();
+        Grid ??= GetComponent<GridLayoutGroup>();
         ScreenReference ??= World.FindWithTag(ScreenCenterScale.ScreenReferenceTag)?.GetComponent<RectTransform>();
     }
 
@@ -40,7 +40,7 @@ public sealed class FitTwoColumns : UiComponent
     /// <summary>Two or three square columns from the reference width.</summary>
     public void ChangeGrid()
     {
-        var grid = GLD ??= GetComponent<GridLayoutGroup>();
+        var grid = Grid ??= GetComponent<GridLayoutGroup>();
         if (ScreenReference is not { IsDestroyed: false } reference)
         {
             ScreenReference = World.FindWithTag(ScreenCenterScale.ScreenReferenceTag)?.GetComponent<RectTransform>();
@@ -55,18 +55,18 @@ public sealed class FitTwoColumns : UiComponent
 
         _sizedForWidth = reference.Width;
         var (columns, side) = Columns(reference.Width);
-        divider = columns;
+        ColumnCount = columns;
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = columns;
         grid.CellSize = new Vector2(side);
     }
 
-    /// <summary>One or two cards sit at the left instead of floating in the middle of a wider grid.</summary>
+    /// <summary>Left-aligns a short grid, which would otherwise look lost in the middle.</summary>
     public void FixProfileSlimesPositions(int count)
     {
-        var grid = GLD ??= GetComponent<GridLayoutGroup>();
+        var grid = Grid ??= GetComponent<GridLayoutGroup>();
         if (grid is null) return;
-        grid.ChildAlignment = divider <= count ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
+        grid.ChildAlignment = ColumnCount <= count ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
     }
 
     /// <summary>The columns and the side of a square cell for a reference width.</summary>

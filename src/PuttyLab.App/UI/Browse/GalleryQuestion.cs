@@ -1,3 +1,4 @@
+using PuttyLab.App.Core;
 using PuttyLab.App.I18n;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
@@ -25,15 +26,15 @@ public sealed class GalleryQuestion : Component
         NoButton?.OnClick.AddListener(() => Answer(yes: false));
     }
 
-    public void Ask(string titleKey, string bodyKey, string bodyExtra, string yesKey, string noKey, Action yes, Action no)
+    public void Ask(PopupQuestion question)
     {
-        _yes = yes;
-        _no = no;
+        _yes = question.OnYes;
+        _no = question.OnNo;
         Object.SetActive(true);
-        Show(Title, titleKey, "");
-        Show(Body, bodyKey, bodyExtra.Length > 0 ? " " + bodyExtra : "");
-        Show(YesText, yesKey, "");
-        Show(NoText, noKey, "");
+        Show(Title, question.TitleKey, "");
+        Show(Body, question.BodyKey, question.BodyExtra.Length > 0 ? " " + question.BodyExtra : "");
+        Show(YesText, question.YesKey, "");
+        Show(NoText, question.NoKey, "");
     }
 
     /// <summary>Closes as if the user said no.</summary>

@@ -135,7 +135,14 @@ public sealed class ProfileButtonScript : NewPuttyElement
     private void AskDelete()
     {
         if (_infoJson is null) return;
-        if (View is { } view) view.OpenDynamicPopUp(ConfirmDelete, KeepIt, "DELETE", "Are you sure you want to delete ", "Delete", "Close", "?", false, false);
+        if (View is { } view)
+        {
+            view.OpenDynamicPopUp(new PopupQuestion
+            {
+                TitleKey = "DELETE", BodyKey = "Are you sure you want to delete ", BodyExtra = "?", YesKey = "Delete", NoKey = "Close",
+                OnYes = ConfirmDelete, OnNo = KeepIt,
+            });
+        }
         else Log.Warning("A putty cannot be deleted without the view to ask the question.");
     }
 

@@ -8,9 +8,9 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.UI.Browse;
 
 /// <summary>
-/// The profile: the user's own putties, newest first, as a grid of cards, or an empty state whose button starts
-/// a creation. It is filled afresh from the stored list each time it is opened from elsewhere; edit mode is
-/// the view's, which asks every card in or out of delete mode.
+/// The profile page: a card for each putty the user made, latest at the top, or, with none yet, a prompt
+/// that leads into creating one. Opening it from another page rebuilds the cards so they match what is
+/// stored; the view decides edit mode and tells each card to show or hide its delete control.
 /// </summary>
 public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
 {
@@ -29,8 +29,8 @@ public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
     public ScrollView? Scroll { get; set; }
     /// <summary>The card template; the theme's profile putty button unless set.</summary>
     public Template? ButtonTemplate { get; set; }
-    public RModel? R_model { get; private set; }
-    public WModel? W_model { get; private set; }
+    public RModel? Records { get; private set; }
+    public WModel? SceneModel { get; private set; }
     /// <summary>The own putties shown; after the first opening the data model's own list.</summary>
     public List<PuttyJsonOwnResponse> ProfileSlimes { get; private set; } = new();
 
@@ -39,8 +39,8 @@ public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
     protected override void OnCreate()
     {
         var model = TryGetApp()?.model;
-        R_model = model?.GetComponent<RModel>();
-        W_model = model?.GetComponent<WModel>();
+        Records = model?.GetComponent<RModel>();
+        SceneModel = model?.GetComponent<WModel>();
         FittingScript ??= Content?.GetComponent<FitTwoColumns>();
     }
 
@@ -61,7 +61,7 @@ public sealed class ProfilePanelScript : NewPuttyElement, IProfilePanel
 
         // clearing the model's own list makes it read the stored list afresh
         ProfileSlimes.Clear();
-        ProfileSlimes = R_model?.GetProfilePutty() ?? new List<PuttyJsonOwnResponse>();
+        ProfileSlimes = Records?.GetProfilePutty() ?? new List<PuttyJsonOwnResponse>();
         bool filled = ProfileSlimes.Count > 0;
         EmptyState?.SetActive(!filled);
         FilledState?.SetActive(filled);

@@ -140,7 +140,7 @@ public sealed class DesktopPhotoPicker : IPhotoPicker
 
     private void OpenInApp()
     {
-        var files = PictureListing.List(_folder);
+        var files = PictureListing.List(_folder, _world.Log);
         var chooser = PictureChooserBuilder.Build(_world, _title, _folder, files.Count);
         PictureChooserBuilder.AddCells(chooser, files);
         _inApp = chooser;

@@ -117,6 +117,7 @@ public sealed class PictureChooser : Component
             return;
         }
         Unreadable++;
+        Log.Warning($"No preview of '{_files[thumbnail.Index].Path}' in the picture chooser: {thumbnail.Problem}");
         var cell = _cells[thumbnail.Index];
         cell.Interactable = false;
         cell.Object.Find(PictureChooserBuilder.UnreadableName)?.SetActive(true);

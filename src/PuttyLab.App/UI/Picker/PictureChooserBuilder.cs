@@ -37,22 +37,13 @@ public static class PictureChooserBuilder
         ShellUi.Rounded(card.Object, ShellStyle.Page, ShellStyle.CardRadius, shadow: true, raycast: true);
 
         var heading = ShellUi.PlainText(card.Object, "Title", title, ShellStyle.HeadingSize + 6f, ShellStyle.Ink);
-        heading.Rect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -54f), new Vector2(-120f, 90f));
+        GridPanelScaffold.HeadingLine(heading.Rect, fromTop: 54f, height: 90f, sideInset: 60f);
         string count = pictureCount == 1 ? "1 picture" : $"{pictureCount} pictures";
         var where = ShellUi.PlainText(card.Object, "Folder", $"{PicturesFolder.Display(folder)} · {count}", ShellStyle.SmallSize, ShellStyle.InkSoft);
-        where.Rect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(-120f, 56f));
+        GridPanelScaffold.HeadingLine(where.Rect, fromTop: 150f, height: 56f, sideInset: 60f);
 
-        var scroll = UiFactory.CreateScrollView(card.Object, "Scroll", horizontal: false, vertical: true);
-        scroll.Rect.Stretch(24f, FooterHeight, 24f, HeaderHeight);
-        scroll.ScrollSensitivity = 120f;
-        var content = scroll.Content!;
-        var grid = content.Object.AddComponent<GridLayoutGroup>();
-        grid.CellSize = CellSize;
-        grid.Spacing = new Vector2(22f, 24f);
-        grid.Padding = new RectPadding(8f, 8f, 12f, 40f);
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        chooser.Scroll = scroll;
+        chooser.Scroll = GridPanelScaffold.ScrollingGrid(card.Object, side: 24f, HeaderHeight, FooterHeight, CellSize, new Vector2(22f, 24f),
+            new RectPadding(8f, 8f, 12f, 40f));
 
         chooser.EmptyState = BuildEmptyState(card.Object, folder);
 

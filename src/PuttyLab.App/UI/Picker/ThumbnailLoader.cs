@@ -41,7 +41,7 @@ public sealed class ThumbnailLoader : IDisposable
         try
         {
             for (int i = Interlocked.Increment(ref _next); i < _files.Count && !_stop.IsCancellationRequested; i = Interlocked.Increment(ref _next))
-                _done.Enqueue(new Thumbnail(i, Make(_files[i].Path, _size)));
+                _done.Enqueue(Make(i, _files[i].Path, _size));
         }
         finally
         {
@@ -49,8 +49,11 @@ public sealed class ThumbnailLoader : IDisposable
         }
     }
 
-    /// <summary>The middle square of the picture, shrunk to <paramref name="size"/>; null when it cannot be opened.</summary>
-    public static Texture? Make(string path, int size)
+    /// <summary>
+    /// The middle square of the picture, shrunk to <paramref name="size"/>. A picture that cannot be opened comes
+    /// back without one and with the reason, for the main thread to log: a folder of photos can hold anything.
+    /// </summary>
+    public static Thumbnail Make(int index, string path, int size)
     {
         try
         {
@@ -58,15 +61,16 @@ public sealed class ThumbnailLoader : IDisposable
             var full = TextureLoader.LoadFile(path);
             var preview = TextureResizer.Downscale(CropSquare(full), size);
             preview.Name = "thumb-" + Path.GetFileName(path);
-            return preview;
+            return new Thumbnail(index, preview);
         }
-        catch (TextureLoadException)
+        catch (TextureLoadException e)
         {
-            return null;
+            return new Thumbnail(index, null, e.Message);
         }
         catch (OutOfMemoryException)
         {
-            return null;
+            // a photo of huge dimensions can exhaust memory while decoding; the rest of the folder still previews
+            return new Thumbnail(index, null, $"'{path}' is too large to decode for a preview");
         }
     }
 

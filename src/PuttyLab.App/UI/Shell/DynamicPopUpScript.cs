@@ -47,12 +47,13 @@ public sealed class DynamicPopUpScript : NewPuttyElement
         if (_reskin is not null) SkinChange.Of(World).Unsubscribe(_reskin);
     }
 
-    public void ConfigurePopUp(Action YesAction, Action? NoAction, string titleKey, string BodyKey, string YesKey, string NoKey,
-        string BodyExtra, bool Temp, bool retry)
+    public void ConfigurePopUp(PopupQuestion question)
     {
-        ArgumentNullException.ThrowIfNull(YesAction);
-        this.YesAction = YesAction;
-        IsTemporary = Temp;
+        ArgumentNullException.ThrowIfNull(question);
+        var yes = question.OnYes;
+        bool temporary = question.OwnPopup;
+        YesAction = yes;
+        IsTemporary = temporary;
 
         if (BodyText is not null) BodyText.Enabled = true;
         NoButton?.Object.SetActive(true);
@@ -61,29 +62,29 @@ public sealed class DynamicPopUpScript : NewPuttyElement
 
         if (NoButton is not null)
         {
-            if (NoAction is not null) NoButton.OnClick.AddListener(NoAction);
-            NoButton.OnClick.AddListener(Temp ? HideTemporary : HideKept);
+            if (question.OnNo is { } no) NoButton.OnClick.AddListener(no);
+            NoButton.OnClick.AddListener(temporary ? HideTemporary : HideKept);
         }
 
         if (YesButton is not null)
         {
             YesButton.OnClick.RemoveAllListeners();
-            if (retry) YesButton.OnClick.AddListener(YesAction);
-            else YesButton.OnClick.AddListener(Temp ? () => { YesAction(); HidePopUp(true); } : () => { YesAction(); HidePopUp(false); });
+            if (question.StaysOpenOnYes) YesButton.OnClick.AddListener(yes);
+            else YesButton.OnClick.AddListener(temporary ? () => { yes(); HidePopUp(true); } : () => { yes(); HidePopUp(false); });
         }
 
-        SetKey(YesText, YesKey);
-        if (NoKey.Length > 0) SetKey(NoText, NoKey);
+        SetKey(YesText, question.YesKey);
+        if (question.NoKey.Length > 0) SetKey(NoText, question.NoKey);
         else NoButton?.Object.SetActive(false);
 
-        SetKey(TitleText, titleKey);
-        SetKey(BodyText, BodyKey);
+        SetKey(TitleText, question.TitleKey);
+        SetKey(BodyText, question.BodyKey);
 
-        if (BodyExtra.Length > 0 && BodyText is not null)
+        if (question.BodyExtra.Length > 0 && BodyText is not null)
         {
             // its own text now: a later language change or re-enable must not overwrite it
             BodyText.Enabled = false;
-            if (BodyText.Label is { } body) body.Text = BodyWithExtra(BodyKey, BodyExtra);
+            if (BodyText.Label is { } body) body.Text = BodyWithExtra(question.BodyKey, question.BodyExtra);
         }
 
         ShowPopUp();

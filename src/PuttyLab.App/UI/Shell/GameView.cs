@@ -8,10 +8,9 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.UI.Shell;
 
 /// <summary>
-/// The view of the app root: it builds the interface once consent is given, makes each full-screen panel from
-/// its template the first time it is needed and then only shows and hides it, remembers where the user is,
-/// keeps the stack of back actions, covers every switch with a fade to black, asks the shared questions and
-/// opens putties for play. Escape is the system back key.
+/// Everything the user sees around the putty. After consent it builds the shell, creates each page lazily
+/// on first visit and keeps it for later, tracks the current page and what Back should undo, hides each
+/// page change behind a short fade, shows the shared questions and starts play. Escape acts as Back.
 /// </summary>
 public sealed partial class GameView : NewPuttyElement, IAppView
 {

@@ -42,7 +42,11 @@ public sealed partial class GameView
         }
         if (QuitOpen) return;
         QuitOpen = true;
-        OpenDynamicPopUp(QuitApp, () => QuitOpen = false, "Quit", "Are you sure you want to quit the game?", "OK", "Close", "", false, false);
+        OpenDynamicPopUp(new PopupQuestion
+        {
+            TitleKey = "Quit", BodyKey = "Are you sure you want to quit the game?", YesKey = "OK", NoKey = "Close",
+            OnYes = QuitApp, OnNo = () => QuitOpen = false,
+        });
     }
 
     /// <summary>Empties the stack after a putty is named, opens it under a fade, and makes the way back lead to the profile.</summary>

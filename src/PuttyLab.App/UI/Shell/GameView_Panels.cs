@@ -78,7 +78,7 @@ public sealed partial class GameView
         CreateSlimePanel?.GetComponent<ICreatePanel>()?.ConfigureCreatePanel();
         PushReturnAction();
         WhereAmI = PanelEnum.CreatePanel;
-        // the create panel has its own header and back control
+        // creation brings its own title bar and back button, so the shared chrome would double them
         UiBody?.SetActive(false);
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using PuttyLab.App.Core;
 using PuttyLab.Engine.Timing;
 
 namespace PuttyLab.App.UI.Shell;
@@ -11,17 +12,14 @@ public sealed partial class GameView
     /// Asks a question. The kept popup is made on first use and reconfigured for every question (and leaves play);
     /// a temporary one is made for this question alone and goes with its answer.
     /// </summary>
-    public void OpenDynamicPopUp(Action YesAction, Action NoAction, string titleKey, string BodyKey, string YesKey, string NoKey,
-        string BodyExtra, bool Temp, bool retry) =>
-        AskQuestion(YesAction, NoAction, titleKey, BodyKey, YesKey, NoKey, BodyExtra, Temp, retry);
+    public void OpenDynamicPopUp(PopupQuestion question) => AskQuestion(question);
 
-    /// <summary>As <see cref="OpenDynamicPopUp"/>, with the no answer optional.</summary>
-    public DynamicPopUpScript? AskQuestion(Action YesAction, Action? NoAction, string titleKey, string BodyKey, string YesKey, string NoKey,
-        string BodyExtra = "", bool Temp = false, bool retry = false)
+    /// <summary>As <see cref="OpenDynamicPopUp"/>, handing back the popup that asks.</summary>
+    public DynamicPopUpScript? AskQuestion(PopupQuestion question)
     {
-        ArgumentNullException.ThrowIfNull(YesAction);
+        ArgumentNullException.ThrowIfNull(question);
         DynamicPopUpScript? popup;
-        if (Temp)
+        if (question.OwnPopup)
         {
             popup = Instantiate(UISkin.DynamicPopup, nameof(UISkinObject.DynamicPopup), PopUpCanvas)?.GetComponent<DynamicPopUpScript>();
         }
@@ -34,10 +32,10 @@ public sealed partial class GameView
         }
         if (popup is null)
         {
-            Log.Error($"The question \"{titleKey}\" cannot be asked: there is no question popup.");
+            Log.Error($"The question \"{question.TitleKey}\" cannot be asked: there is no question popup.");
             return null;
         }
-        popup.ConfigurePopUp(YesAction, NoAction, titleKey, BodyKey, YesKey, NoKey, BodyExtra ?? "", Temp, retry);
+        popup.ConfigurePopUp(question);
         return popup;
     }
 

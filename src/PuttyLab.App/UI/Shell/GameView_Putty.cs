@@ -80,7 +80,7 @@ public sealed partial class GameView
             return;
         }
         controls.ShowHideShapeButtons(true);
-        string? category = TryGetApp()?.controller?.tempObject?.GetComponent<CategoryIdentifier>()?.Category;
+        string? category = TryGetApp()?.controller?.CurrentPuttyObject?.GetComponent<CategoryIdentifier>()?.Category;
         switch (category)
         {
             case "Slimy" or "Slimyx" or "Shapes":

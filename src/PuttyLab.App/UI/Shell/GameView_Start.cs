@@ -14,7 +14,7 @@ public sealed partial class GameView
 
     private readonly HashSet<string> _missingTemplates = new(StringComparer.Ordinal);
 
-    /// <summary>Builds the interface: the last-played putty, the theme colours, the body and the fade, then the first panel.</summary>
+    /// <summary>One-time shell set-up after consent, ending on the first page the user should see.</summary>
     public void GenerateApp()
     {
         if (IsGenerated)
@@ -96,7 +96,7 @@ public sealed partial class GameView
             HomePanel = MakeBrowsePanel(UISkin.HomePanel, nameof(UISkinObject.HomePanel));
         }
         var home = HomePanel?.GetComponent<HomeRowsHolder>();
-        var content = home?.CategoryContent_transform;
+        var content = home?.RowsContainer;
 
         // truncated towards zero; equal keys keep their catalogue order (OrderBy is stable)
         var ordered = categories.OrderBy(c => (int)c.view_order).ToList();
@@ -139,7 +139,7 @@ public sealed partial class GameView
         if (TrendingOpen || HomePanel is null) return;
         TrendingOpen = true;
         var home = HomePanel.GetComponent<HomeRowsHolder>();
-        var content = home?.CategoryContent_transform;
+        var content = home?.RowsContainer;
         if (home is null || content is null)
         {
             Log.Warning("The home panel has no row container; the trending row is left out.");

@@ -4,11 +4,11 @@ using PuttyLab.Engine.UI;
 
 namespace PuttyLab.App.UI.Shell;
 
-/// <summary>The home panel's holder of the category rows.</summary>
+/// <summary>Where the home page keeps its category rows, so the view can fill and open them.</summary>
 public sealed class HomeRowsHolder : NewPuttyElement
 {
-    /// <summary>The vertical container of the home rows.</summary>
-    public SceneObject? CategoryContent_transform { get; set; }
+    /// <summary>Rows are stacked in here, top to bottom.</summary>
+    public SceneObject? RowsContainer { get; set; }
     /// <summary>Space above the rows that closes while the trending row opens.</summary>
     public RectTransform? Spacer { get; set; }
 }

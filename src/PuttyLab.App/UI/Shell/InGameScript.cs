@@ -7,9 +7,9 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.UI.Shell;
 
 /// <summary>
-/// The controls over a putty being played: the back button, and the extras button that fans out the action
-/// buttons one after another over a dimmed screen (add image, reset shape, gravity, make real).
-/// While the fan moves, taps on the extras button and the dimmer are ignored.
+/// Play-mode overlay: Back, plus an extras button that opens a fan of actions (picture, reset, gravity,
+/// make real) over a dimmed screen. Taps on the fan's triggers are dropped mid-animation so it cannot be
+/// sent opening and closing at once.
 /// </summary>
 public sealed class InGameScript : Component
 {
@@ -30,7 +30,7 @@ public sealed class InGameScript : Component
     public RectTransform? AddImage_Btn { get; set; }
     public RectTransform? MakeReal_Btn { get; set; }
     public RectTransform? Back_Btn { get; set; }
-    /// <summary>The dimmer behind the open fan; tapping it closes the fan.</summary>
+    /// <summary>Dims the putty while the fan is out, and doubles as a tap-anywhere close.</summary>
     public Picture? BackgroundImage { get; set; }
     public bool ExtrasOpen { get; private set; }
     public bool FinishedAnimating { get; private set; } = true;

@@ -17,12 +17,15 @@ public static class ShellSceneBuilder
     public const int PopUpSortOrder = 100;
 
     /// <summary>A theme in the palette the user chose last time, or the default one.</summary>
-    public static UISkinObject CreateSkin(SettingsStore? settings, CategoryColorsScriptable categoryColors)
+    public static UISkinObject CreateSkin(SettingsStore? settings, CategoryColorsScriptable categoryColors) =>
+        new(categoryColors, StoredPalette(settings));
+
+    /// <summary>The theme the user chose last time, or the default one.</summary>
+    public static ThemePalette StoredPalette(SettingsStore? settings)
     {
         string stored = settings?.GetString(ThemePanel.ThemeKey, "") ?? "";
-        ThemePalette palette = ThemePalettes.Default;
-        foreach (var p in ThemePalettes.All) if (p.Name == stored) palette = p;
-        return new UISkinObject(categoryColors, palette);
+        foreach (var p in ThemePalettes.All) if (p.Name == stored) return p;
+        return ThemePalettes.Default;
     }
 
     public static ShellScene Build(AppScene scene, UISkinObject skin)

@@ -9,9 +9,9 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.UI.Shell;
 
 /// <summary>
-/// The frame round the browse panels: a coloured header with its title, a settings or a back button and the
-/// profile's edit/done button, and the footer with the home, create, multiplayer and profile buttons.
-/// It recolours itself from the theme when enabled and whenever the skin changes.
+/// The chrome shared by the browsing pages: a title bar (settings or back, and edit/done on the profile) and
+/// a bottom bar for moving between home, create, two-player and profile. It follows the theme colours,
+/// picking them up again whenever the skin changes.
 /// </summary>
 public sealed class UIBodyScript : NewPuttyElement
 {
@@ -21,7 +21,7 @@ public sealed class UIBodyScript : NewPuttyElement
 
     private Action? _refresh;
 
-    public Canvas? myCanvas { get; set; }
+    public Canvas? BodyCanvas { get; set; }
     public SceneObject? SafeAreaObject { get; set; }
     public SceneObject? FooterObject { get; set; }
     public RectTransform? SafeTransform { get; set; }

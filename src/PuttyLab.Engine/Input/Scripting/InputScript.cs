@@ -3,7 +3,8 @@ namespace PuttyLab.Engine.Input.Scripting;
 /// <summary>
 /// A list of timed input events, as a JSON file:
 /// <c>{"events":[{"t":0.5,"type":"down","id":0,"x":270,"y":480}, ...]}</c>.
-/// Times are seconds of app time and never go backwards; finger ids are 0–9.
+/// Times are seconds of app time and never go backwards; finger ids are 0–9. An "up" may say where
+/// the finger lifted (x, y).
 /// </summary>
 public sealed class InputScript
 {
@@ -18,17 +19,18 @@ public sealed class InputScript
     public double Duration => Events.Count == 0 ? 0 : Events[^1].Time;
 
     /// <summary>Reads a script; comments and trailing commas are allowed.</summary>
+    /// <param name="bounds">The window the fingers must stay near; none checks only that positions are numbers.</param>
     /// <exception cref="InputScriptException">The text is not a valid script; the message names the line or event.</exception>
-    public static InputScript Parse(string text) => InputScriptParser.Parse(text);
+    public static InputScript Parse(string text, ScriptBounds? bounds = null) => InputScriptParser.Parse(text, bounds);
 
     /// <summary>Reads a script file.</summary>
     /// <exception cref="InputScriptException">The file is missing, unreadable or not a valid script; the message starts with its path.</exception>
-    public static InputScript Load(string path)
+    public static InputScript Load(string path, ScriptBounds? bounds = null)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -36,7 +38,7 @@ public sealed class InputScript
         }
         try
         {
-            return Parse(text);
+            return InputScriptParser.Parse(bytes, bounds);
         }
         catch (InputScriptException e)
         {

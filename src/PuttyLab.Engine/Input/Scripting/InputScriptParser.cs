@@ -7,12 +7,6 @@ namespace PuttyLab.Engine.Input.Scripting;
 /// <summary>Reads script JSON and says exactly where a script is wrong: the line and column, and the event.</summary>
 internal static class InputScriptParser
 {
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly (string Name, ScriptEventType Type)[] TypeNames =
     {
         ("down", ScriptEventType.Down), ("move", ScriptEventType.Move), ("up", ScriptEventType.Up),
@@ -28,13 +22,42 @@ internal static class InputScriptParser
         throw new ArgumentOutOfRangeException(nameof(type));
     }
 
-    public static InputScript Parse(string text)
+    public static InputScript Parse(string text, ScriptBounds? bounds = null) => Parse(Encoding.UTF8.GetBytes(text), bounds);
+
+    /// <summary>
+    /// One forward pass over the bytes: each event is read as it comes, so a long recording costs time in
+    /// proportion to its length, and the first bad event stops the read.
+    /// </summary>
+    public static InputScript Parse(byte[] bytes, ScriptBounds? bounds = null)
     {
-        byte[] bytes = Encoding.UTF8.GetBytes(text);
-        JsonDocument doc;
+        // editors on some systems start UTF-8 files with a byte order mark, which the reader refuses
+        if (bytes.AsSpan().StartsWith(Utf8ByteOrderMark)) bytes = bytes[Utf8ByteOrderMark.Length..];
+        var events = new List<ScriptEvent>();
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        bool sawEvents = false;
         try
         {
-            doc = JsonDocument.Parse(bytes, DocumentOptions);
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                // broken JSON is reported as such before the shape
+                reader.Skip();
+                ReadToEnd(ref reader);
+                throw NotAScript();
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                bool isEvents = reader.ValueTextEquals("events");
+                reader.Read();
+                if (isEvents && reader.TokenType == JsonTokenType.StartArray)
+                {
+                    if (sawEvents) throw new InputScriptException("a script has one \"events\" list, this one has two");
+                    sawEvents = true;
+                    ReadEvents(ref reader, bytes, bounds, events);
+                }
+                else reader.Skip();
+            }
+            ReadToEnd(ref reader);
         }
         catch (JsonException e)
         {
@@ -42,39 +65,52 @@ internal static class InputScriptParser
             int column = ColumnOf(bytes, line, e.BytePositionInLine ?? 0);
             throw new InputScriptException($"line {line}, column {column}: not valid JSON: {Reason(e)}", line, column, inner: e);
         }
+        if (!sawEvents) throw NotAScript();
+        return new InputScript(events);
+    }
 
-        using (doc)
+    private static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    private static InputScriptException NotAScript() => new("line 1, column 1: a script is an object with an \"events\" list", 1, 1);
+
+    // anything but white space and comments after the top-level object is an error the reader reports
+    private static void ReadToEnd(ref Utf8JsonReader reader)
+    {
+        while (reader.Read()) { }
+    }
+
+    private static void ReadEvents(ref Utf8JsonReader reader, byte[] bytes, ScriptBounds? bounds, List<ScriptEvent> events)
+    {
+        for (int index = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; index++)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("events", out var list) || list.ValueKind != JsonValueKind.Array)
-                throw new InputScriptException("line 1, column 1: a script is an object with an \"events\" list", 1, 1);
-
-            long[] starts = EventOffsets(bytes);
-            var events = new List<ScriptEvent>(list.GetArrayLength());
-            int index = 0;
-            foreach (var element in list.EnumerateArray())
+            long start = reader.TokenStartIndex;
+            using var element = JsonDocument.ParseValue(ref reader);
+            try
             {
-                var (line, column) = index < starts.Length ? PositionOf(bytes, starts[index]) : (0, 0);
-                try
-                {
-                    var e = ReadEvent(element);
-                    if (events.Count > 0 && e.Time < events[^1].Time)
-                        throw new ScriptProblem($"t {Number(e.Time)} goes backwards (the event before is at {Number(events[^1].Time)})");
-                    events.Add(e);
-                }
-                catch (ScriptProblem problem)
-                {
-                    string where = line > 0 ? $"event {index} (line {line}, column {column})" : $"event {index}";
-                    throw new InputScriptException($"{where}: {problem.Message}", line > 0 ? line : null, line > 0 ? column : null, index);
-                }
-                index++;
+                var e = ReadEvent(element.RootElement, bounds, out var lift);
+                if (events.Count > 0 && e.Time < events[^1].Time)
+                    throw new ScriptProblem($"t {Number(e.Time)} goes backwards (the event before is at {Number(events[^1].Time)})");
+                // a lift away from the last move is the move and then the lift, both in the same frame
+                if (lift is { } at) events.Add(ScriptEvent.Move(e.Time, e.FingerId, at.X, at.Y));
+                events.Add(e);
             }
-            return new InputScript(events);
+            catch (ScriptProblem problem)
+            {
+                var (line, column) = PositionOf(bytes, start);
+                throw new InputScriptException($"event {index} (line {line}, column {column}): {problem.Message}", line, column, index);
+            }
         }
     }
 
-    private static ScriptEvent ReadEvent(JsonElement e)
+    private static ScriptEvent ReadEvent(JsonElement e, ScriptBounds? bounds, out Vector2? lift)
     {
+        lift = null;
         if (e.ValueKind != JsonValueKind.Object) throw new ScriptProblem("an event must be an object");
         double t = Double(e, "t");
         if (t < 0) throw new ScriptProblem($"t {Number(t)} is negative");
@@ -85,17 +121,25 @@ internal static class InputScriptParser
 
         string[] allowed;
         ScriptEvent result;
+        Vector2 at;
         switch (type)
         {
             case ScriptEventType.Down:
                 allowed = new[] { "id", "x", "y", "pressure", "maxPressure" };
-                result = ScriptEvent.Down(t, FingerId(e), Float(e, "x"), Float(e, "y"), OptionalFloat(e, "pressure", 1f), OptionalFloat(e, "maxPressure", 1f));
+                at = Point(e, bounds);
+                result = ScriptEvent.Down(t, FingerId(e), at.X, at.Y, OptionalFloat(e, "pressure", 1f), OptionalFloat(e, "maxPressure", 1f));
                 break;
             case ScriptEventType.Move:
                 allowed = new[] { "id", "x", "y", "pressure" };
-                result = ScriptEvent.Move(t, FingerId(e), Float(e, "x"), Float(e, "y"), OptionalFloat(e, "pressure", 1f));
+                at = Point(e, bounds);
+                result = ScriptEvent.Move(t, FingerId(e), at.X, at.Y, OptionalFloat(e, "pressure", 1f));
                 break;
             case ScriptEventType.Up:
+                // recorders of touches write where the finger left the glass
+                allowed = new[] { "id", "x", "y" };
+                result = new ScriptEvent(t, type, FingerId(e));
+                if (e.TryGetProperty("x", out _) || e.TryGetProperty("y", out _)) lift = Point(e, bounds);
+                break;
             case ScriptEventType.Cancel:
                 allowed = new[] { "id" };
                 result = new ScriptEvent(t, type, FingerId(e));
@@ -125,6 +169,13 @@ internal static class InputScriptParser
             if (field.Name is not ("t" or "type") && Array.IndexOf(allowed, field.Name) < 0)
                 throw new ScriptProblem($"unknown field '{field.Name}' for a {typeName} event");
         return result;
+    }
+
+    private static Vector2 Point(JsonElement e, ScriptBounds? bounds)
+    {
+        var at = new Vector2(Float(e, "x"), Float(e, "y"));
+        if (bounds?.Problem(at.X, at.Y) is { } problem) throw new ScriptProblem(problem);
+        return at;
     }
 
     private static ScriptEventType ParseType(string name)
@@ -180,35 +231,6 @@ internal static class InputScriptParser
     }
 
     private static string Number(double d) => d.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>Byte offsets where the elements of the top-level "events" list start.</summary>
-    private static long[] EventOffsets(byte[] bytes)
-    {
-        var offsets = new List<long>();
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        bool inEvents = false;
-        while (reader.Read())
-        {
-            if (!inEvents)
-            {
-                if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 1 && reader.ValueTextEquals("events"))
-                {
-                    reader.Read();
-                    if (reader.TokenType != JsonTokenType.StartArray) return offsets.ToArray();
-                    inEvents = true;
-                }
-                else if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray && reader.CurrentDepth > 0)
-                {
-                    reader.Skip();
-                }
-                continue;
-            }
-            if (reader.TokenType == JsonTokenType.EndArray && reader.CurrentDepth == 1) break;
-            offsets.Add(reader.TokenStartIndex);
-            if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
-        }
-        return offsets.ToArray();
-    }
 
     private static (int Line, int Column) PositionOf(byte[] bytes, long offset)
     {

@@ -43,6 +43,12 @@ public sealed class ScriptRecorder : IInputObserver
         }
     }
 
+    /// <summary>Forgets the events fed since the last frame: input the app had nothing to show for, as while loading.</summary>
+    public void DropPending()
+    {
+        lock (_gate) _pending.Clear();
+    }
+
     /// <summary>Records along with a headless host's frames.</summary>
     public void Attach(HeadlessHost host)
     {

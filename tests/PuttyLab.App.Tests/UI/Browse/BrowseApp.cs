@@ -42,11 +42,11 @@ public static class BrowseApp
 
     public static List<CategoryRow> Rows(ShellFixture app)
     {
-        var content = app.View.HomePanel!.GetComponent<HomeRowsHolder>()!.CategoryContent_transform!;
+        var content = app.View.HomePanel!.GetComponent<HomeRowsHolder>()!.RowsContainer!;
         return Children(content).Select(c => c.GetComponent<CategoryRow>()!).ToList();
     }
 
-    public static CategoryRow Row(ShellFixture app, string title) => Rows(app).Single(r => r.Category_Text!.key == title);
+    public static CategoryRow Row(ShellFixture app, string title) => Rows(app).Single(r => r.TitleText!.key == title);
 
     public static List<MainButtonScript> Cards(SceneObject strip) => Children(strip).Select(c => c.GetComponent<MainButtonScript>()!).ToList();
 

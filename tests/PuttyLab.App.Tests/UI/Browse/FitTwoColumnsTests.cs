@@ -29,7 +29,7 @@ public class FitTwoColumnsTests
     {
         var (_, _, fit, grid) = Grid(width);
 
-        Assert.Equal(columns, fit.divider);
+        Assert.Equal(columns, fit.ColumnCount);
         Assert.Equal(GridConstraint.FixedColumnCount, grid.Constraint);
         Assert.Equal(columns, grid.ConstraintCount);
         Assert.Equal(new Vector2(side), grid.CellSize);
@@ -58,7 +58,7 @@ public class FitTwoColumnsTests
         reference.SizeDelta = new Vector2(1500f, 1920f);
         rig.Frames();
 
-        Assert.Equal(3, fit.divider);
+        Assert.Equal(3, fit.ColumnCount);
         Assert.Equal(new Vector2(1470f / 3f - 30f), grid.CellSize);
     }
 
@@ -68,7 +68,7 @@ public class FitTwoColumnsTests
         var rig = new ShellRig();
         var fit = rig.Add<FitTwoColumns>("Grid", f => f.Object.AddComponent<GridLayoutGroup>());
 
-        Assert.Equal(2, fit.divider);
+        Assert.Equal(2, fit.ColumnCount);
         Assert.True(rig.Lines.Contains("cannot size its columns"));
     }
 }

@@ -16,19 +16,19 @@ public class HomeBrowseTests
 
         var rows = Rows(app);
 
-        Assert.Equal(new[] { "PokeMe", "Fruits", "Mystery", "Shapes" }, rows.Select(r => r.Category_Text!.key));
+        Assert.Equal(new[] { "PokeMe", "Fruits", "Mystery", "Shapes" }, rows.Select(r => r.TitleText!.key));
         // the title is the category's entry in the language table, or the name itself without one
-        Assert.Equal(new[] { "Poke Me", "Fruits", "Mystery", "Shapes" }, rows.Select(r => r.Category_Text!.Label!.Text));
+        Assert.Equal(new[] { "Poke Me", "Fruits", "Mystery", "Shapes" }, rows.Select(r => r.TitleText!.Label!.Text));
         var fruits = rows[1];
         var red = app.Skin.CategoryColors.GetCategoryColor("Fruits");
-        Assert.Equal(red, fruits.Category_Text!.Label!.Color);
-        Assert.Equal(red, fruits.SeeAll_Text!.Label!.Color);
-        Assert.Equal(red, fruits.Category_Icon!.Color);
-        Assert.Equal("Fruits", fruits.Category_Icon.Sprite!.Name);
-        Assert.Equal(new[] { "Strawberry", "Heart" }, Cards(fruits.Content_Transform!).Select(c => c._info!.name));
-        Assert.Equal("Strawberry", Cards(fruits.Content_Transform!)[0].SlimeImage!.Sprite!.Name);
-        Assert.Equal("Regular Putty", Cards(rows[0].Content_Transform!)[0].NameText!.Text);
-        Assert.Empty(Cards(rows[2].Content_Transform!));
+        Assert.Equal(red, fruits.TitleText!.Label!.Color);
+        Assert.Equal(red, fruits.SeeAllText!.Label!.Color);
+        Assert.Equal(red, fruits.IconPicture!.Color);
+        Assert.Equal("Fruits", fruits.IconPicture.Sprite!.Name);
+        Assert.Equal(new[] { "Strawberry", "Heart" }, Cards(fruits.CardsContent!).Select(c => c._info!.name));
+        Assert.Equal("Strawberry", Cards(fruits.CardsContent!)[0].SlimeImage!.Sprite!.Name);
+        Assert.Equal("Regular Putty", Cards(rows[0].CardsContent!)[0].NameText!.Text);
+        Assert.Empty(Cards(rows[2].CardsContent!));
         Assert.All(rows, r => Assert.True(r.SeeAllButton!.Object.ActiveInHierarchy));
     }
 
@@ -48,9 +48,9 @@ public class HomeBrowseTests
         var trending = rows[0];
         Assert.True(trending.IsTrending);
         Assert.Single(rows, r => r.IsTrending);
-        Assert.Equal(app.Skin.ImportantColor, trending.Category_Text!.Label!.Color);
+        Assert.Equal(app.Skin.ImportantColor, trending.TitleText!.Label!.Color);
         Assert.False(trending.SeeAllButton!.Object.ActiveInHierarchy);
-        var cards = Cards(trending.Content_Transform!);
+        var cards = Cards(trending.CardsContent!);
         Assert.Equal(new[] { "t-1", "t-2" }, cards.Select(c => c._infoJson!.ID));
         Assert.All(cards, c => Assert.Equal(app.Skin.ImportantColor, c.ButtonBackground!.Color));
 
@@ -72,7 +72,7 @@ public class HomeBrowseTests
         using var app = Start();
         var shapes = Row(app, "Shapes");
         var strip = shapes.Strip!.Viewport;
-        var last = Cards(shapes.Content_Transform!)[^1].GetComponent<RectTransform>()!;
+        var last = Cards(shapes.CardsContent!)[^1].GetComponent<RectTransform>()!;
         Assert.False(strip.PixelRect.Contains(ShellRig.CentreOf(last)), "the last card is beyond the strip");
 
         app.Tap(ScrollDown(app, shapes.SeeAllButton!.Object));
@@ -100,7 +100,7 @@ public class HomeBrowseTests
         app.Tap(heart.Object);
         app.Settle();
         Assert.Equal("InGame", app.View.Location);
-        Assert.Equal("Heart", app.App.Controller.tempObject!.Name);
+        Assert.Equal("Heart", app.App.Controller.CurrentPuttyObject!.Name);
 
         app.PressBack();
         app.Settle();
@@ -117,7 +117,7 @@ public class HomeBrowseTests
     public void ATappedCardCountsTwoClicksAndIsRememberedAsTheLastPlayedBeforeTheFade()
     {
         using var app = Start();
-        var card = Cards(Row(app, "Fruits").Content_Transform!)[0];
+        var card = Cards(Row(app, "Fruits").CardsContent!)[0];
         // set up twice: the tap must still open the putty once
         card.ConfigureButton(null, card._info!);
 
@@ -142,7 +142,7 @@ public class HomeBrowseTests
         using var app = Start(settings: s => s.SetString("DeviceFavoritePutty",
             """{"name":"Favorite","slimes":[{"name":"Heart","identifier":"fruitsslime-Heart"}]}"""));
 
-        var cards = Cards(Row(app, "Fruits").Content_Transform!);
+        var cards = Cards(Row(app, "Fruits").CardsContent!);
 
         Assert.Equal(new[] { false, true }, cards.Select(c => c.FavoriteBadge!.ActiveSelf));
     }
@@ -152,7 +152,7 @@ public class HomeBrowseTests
     {
         using var app = Start();
         var shapes = Row(app, "Shapes");
-        var card = Cards(shapes.Content_Transform!)[1].GetComponent<RectTransform>()!;
+        var card = Cards(shapes.CardsContent!)[1].GetComponent<RectTransform>()!;
         var list = app.View.HomePanel!.GetComponentInChildren<ScrollView>()!;
         ScrollDown(app, card.Object);
         float listBefore = list.VerticalNormalizedPosition;
@@ -160,7 +160,7 @@ public class HomeBrowseTests
 
         app.Host.Drag(0, from, from - new Vector2(300f, 10f));
         app.Host.RunFor(0.3f);
-        Assert.True(shapes.Content_Transform!.GetComponent<RectTransform>()!.AnchoredPosition.X < -100f, "the strip scrolled");
+        Assert.True(shapes.CardsContent!.GetComponent<RectTransform>()!.AnchoredPosition.X < -100f, "the strip scrolled");
         Assert.Equal(listBefore, list.VerticalNormalizedPosition, 0.01f);
 
         // on whichever card is in the middle of the strip now
@@ -185,7 +185,7 @@ public class HomeBrowseTests
         app.App.Notify("App.Language", "Arabic");
         app.Host.Step();
 
-        Assert.True(row.Category_Text!.IsRightToLeft);
+        Assert.True(row.TitleText!.IsRightToLeft);
         Assert.True(icon.PixelRect.X > seeAll.PixelRect.X, "the icon moved to the right of the see-all control");
         Assert.Equal(app.World.Screen.Width - iconLeft - icon.PixelRect.Width, icon.PixelRect.X, 0.5f);
 

@@ -108,7 +108,7 @@ public class ProfileBrowseTests
         app.Settle();
 
         Assert.Equal("InGame", app.View.Location);
-        Assert.Equal("Heart", app.App.Controller.tempObject!.Name);
+        Assert.Equal("Heart", app.App.Controller.CurrentPuttyObject!.Name);
         Assert.Null(app.App.R._categoryStats);
         app.PressBack();
         app.Settle();

@@ -86,9 +86,9 @@ public sealed class DroppedPictureTests
         rig.App.Gallery.ReadPermission = GalleryPermission.MustAsk;
         ControlO(rig);
         Assert.False(rig.Picker.IsOpen);
-        Assert.Equal("Camera Access Title", Assert.Single(rig.App.View.Popups).Title);
+        Assert.Equal("Camera Access Title", Assert.Single(rig.App.View.Popups).TitleKey);
 
-        rig.App.View.Popups[0].Yes();
+        rig.App.View.Popups[0].OnYes();
         Assert.True(rig.Picker.IsOpen);
         Assert.NotNull(rig.Picker.InAppChooser);
     }

@@ -1,4 +1,5 @@
 using PuttyLab.App.UI.Picker;
+using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
@@ -23,7 +24,7 @@ public sealed class InAppChooserTests
         rig.Pick();
         var chooser = rig.Picker.InAppChooser!;
         Assert.Equal([newest, nested, older], chooser.Files.Select(f => f.Path));
-        Assert.Equal([newest, nested], PictureListing.List(rig.Pictures, max: 2).Select(f => f.Path));
+        Assert.Equal([newest, nested], PictureListing.List(rig.Pictures, rig.App.Log, max: 2).Select(f => f.Path));
         rig.StepUntil(() => chooser.ThumbnailsFinished, "the thumbnails");
         Assert.Equal(3, chooser.ThumbnailsShown);
         for (int i = 0; i < chooser.Cells.Count; i++)
@@ -57,6 +58,10 @@ public sealed class InAppChooserTests
         Assert.Equal(1, chooser.Unreadable);
         Assert.False(chooser.Cells[0].Interactable);
         Assert.True(chooser.Cells[0].Object.Find(PictureChooserBuilder.UnreadableName)!.ActiveSelf);
+        // the log says which picture and why, once
+        var why = Assert.Single(rig.App.Lines.Lines, l => l.Message.Contains("broken.png"));
+        Assert.Equal(LogLevel.Warning, why.Level);
+        Assert.Contains("is not a PNG or JPEG picture", why.Message);
 
         rig.TapMiddleOf(chooser.Cells[0].Rect);
         Assert.True(rig.Picker.IsOpen);

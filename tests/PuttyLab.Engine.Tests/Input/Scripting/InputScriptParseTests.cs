@@ -68,6 +68,8 @@ public sealed class InputScriptParseTests
         { "{\"events\":[{\"t\":0,\"type\":\"tilt\",\"x\":0,\"y\":1}]}", 0, 1, "missing field 'z'" },
         { "{\"events\":[{\"t\":0,\"type\":\"down\",\"id\":0,\"x\":1e39,\"y\":0}]}", 0, 1, "'x' must be a number" },
         { "{\"events\":[\n  1\n]}", 0, 2, "an event must be an object" },
+        { "{\"events\":[{\"t\":0,\"type\":\"up\",\"id\":0,\"x\":5}]}", 0, 1, "missing field 'y'" },
+        { "{\"events\":[{\"t\":0,\"type\":\"cancel\",\"id\":0,\"x\":5,\"y\":5}]}", 0, 1, "unknown field 'x' for a cancel event" },
     };
 
     [Theory]
@@ -81,11 +83,90 @@ public sealed class InputScriptParseTests
         Assert.Contains(problem, error.Message);
     }
 
+    [Fact]
+    public void AnUpMayNameWhereTheFingerLifted()
+    {
+        var script = InputScript.Parse("""
+            {"events":[
+              {"t":0.1,"type":"down","id":2,"x":10,"y":20},
+              {"t":0.2,"type":"up","id":2,"x":30,"y":40},
+            ]}
+            """);
+
+        Assert.Equal(new[] { ScriptEvent.Down(0.1, 2, 10, 20), ScriptEvent.Move(0.2, 2, 30, 40), ScriptEvent.Up(0.2, 2) }, script.Events);
+
+        // played, the lift lands where it says, as the end of one stroke
+        var host = new PuttyLab.Engine.Runtime.HeadlessHost();
+        new ScriptPlayer(script, host.Input).Attach(host);
+        var ends = new List<Touch>();
+        for (int i = 0; i < 20; i++)
+        {
+            host.RunFrame();
+            foreach (var touch in host.Input.Touches)
+                if (touch.Phase == TouchPhase.Ended) ends.Add(touch);
+        }
+        var end = Assert.Single(ends);
+        Assert.Equal(new Vector2(30, 40), end.Position);
+        Assert.Equal(new Vector2(20, 20), end.DeltaPosition);
+    }
+
+    public static TheoryData<string, int, string> OutsideTheWindow => new()
+    {
+        // script events, index of the one at fault, the position named
+        { "{\"t\":0,\"type\":\"down\",\"id\":0,\"x\":1e38,\"y\":480}", 0, "x 1E+38, y 480" },
+        { "{\"t\":0,\"type\":\"down\",\"id\":0,\"x\":10,\"y\":10},{\"t\":1,\"type\":\"move\",\"id\":0,\"x\":10,\"y\":-961}", 1, "x 10, y -961" },
+        { "{\"t\":0,\"type\":\"down\",\"id\":0,\"x\":10,\"y\":10},{\"t\":1,\"type\":\"up\",\"id\":0,\"x\":1081,\"y\":10}", 1, "x 1081, y 10" },
+    };
+
     [Theory]
-    [InlineData("{\"events\":[\n  {\"t\":0,}\n  {\"t\":1}\n]}", 3, 3)]
+    [MemberData(nameof(OutsideTheWindow))]
+    public void FingersFarOutsideTheWindowAreRefusedNamingTheEvent(string events, int eventIndex, string position)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse($"{{\"events\":[{events}]}}", new ScriptBounds(540, 960)));
+
+        Assert.Equal(eventIndex, error.EventIndex);
+        Assert.Contains($"event {eventIndex} (line 1", error.Message);
+        Assert.Contains($"{position} is outside the 540x960 window", error.Message);
+    }
+
+    [Fact]
+    public void FingersJustPastTheEdgesAreKeptAsADragHeldOutsideReportsThem()
+    {
+        var script = InputScript.Parse("""
+            {"events":[
+              {"t":0,"type":"down","id":0,"x":0,"y":0},
+              {"t":0.1,"type":"move","id":0,"x":-540,"y":-960},
+              {"t":0.2,"type":"move","id":0,"x":1080,"y":1920},
+              {"t":0.3,"type":"up","id":0,"x":1080,"y":-960},
+              {"t":0.4,"type":"tilt","x":5000,"y":0,"z":0}
+            ]}
+            """, new ScriptBounds(540, 960));
+
+        Assert.Equal(6, script.Events.Count);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsSkippedAndASecondEventsListIsRefused()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"puttylab-script-{Guid.NewGuid():N}.json");
+        try
+        {
+            File.WriteAllText(path, "{\"events\":[{\"t\":0,\"type\":\"key\",\"key\":\"Escape\"}]}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+            Assert.Equal(ScriptEvent.KeyTap(0, Key.Escape), Assert.Single(InputScript.Load(path).Events));
+        }
+        finally { File.Delete(path); }
+
+        var twice = Assert.Throws<InputScriptException>(() => InputScript.Parse("{\"events\":[],\"events\":[]}"));
+        Assert.Contains("two", twice.Message);
+    }
+
+    [Theory]
+    [InlineData("{\"events\":[\n  {\"t\":0,\"type\":\"up\",\"id\":0}\n  {\"t\":1}\n]}", 3, 3)]
     [InlineData("{\"events\":[{\"t\":0 \"type\":\"up\"}]}", 1, 19)]
     [InlineData("{\"events\":[", 1, 12)]
     [InlineData("", 1, 1)]
+    [InlineData("{\"events\":[]} x", 1, 15)]
+    [InlineData("[1,]]", 1, 5)]
     public void BrokenJsonIsRefusedNamingLineAndColumn(string text, int line, int column)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));

@@ -46,14 +46,14 @@ public static class CategoryRowTemplate
         row.IconDisc = ShellUi.Fill(disc.Object, Color.White);
         row.IconDisc.Sprite = ShellSprites.Disc;
         var icon = ShellUi.Stretched(disc.Object, "Icon", 16f, 16f, 16f, 16f);
-        row.Category_Icon = ShellUi.Fill(icon.Object, Color.White);
-        row.Category_Icon.PreserveAspect = true;
+        row.IconPicture = ShellUi.Fill(icon.Object, Color.White);
+        row.IconPicture.PreserveAspect = true;
 
         var name = ShellUi.Text(title.Object, "Name", "", BrowseStyle.RowTitleSize, Color.White, TextAnchor.MiddleLeft);
         var nameLabel = name.GetComponent<Label>()!;
         nameLabel.Font = "bold";
         nameLabel.Rect.Stretch(BrowseStyle.CategoryIconSize + 28f, 0f, SeeAllSize.X + 24f, 0f);
-        row.Category_Text = name;
+        row.TitleText = name;
 
         var seeAll = title.Object.CreateChild("SeeAll");
         var pill = ShellUi.ButtonOn(seeAll, Color.White, SeeAllSize.Y / 2f);
@@ -67,7 +67,7 @@ public static class CategoryRowTemplate
         var arrowPicture = ShellUi.Fill(arrow.Object, Color.White);
         arrowPicture.Sprite = BrowseIcons.Arrow;
         row.SeeAllArrow = arrowPicture;
-        row.SeeAll_Text = seeAllText;
+        row.SeeAllText = seeAllText;
         row.SeeAllButton = pill;
 
         var strip = UiFactory.CreateScrollView(root, "Strip", horizontal: true, vertical: false);
@@ -80,6 +80,6 @@ public static class CategoryRowTemplate
         line.ChildAlignment = TextAnchor.MiddleLeft;
         content.Object.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         row.Strip = strip;
-        row.Content_Transform = content.Object;
+        row.CardsContent = content.Object;
     }
 }

@@ -44,7 +44,7 @@ public static class PanelTitleBand
         layout.ChildAlignment = TextAnchor.UpperCenter;
         grid.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var fit = grid.Object.AddComponent<FitTwoColumns>();
-        fit.GLD = layout;
+        fit.Grid = layout;
         return (scroll, grid, fit);
     }
 }

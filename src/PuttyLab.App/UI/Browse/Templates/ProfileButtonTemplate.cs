@@ -13,7 +13,7 @@ public static class ProfileButtonTemplate
 
     public static void Build(SceneObject root)
     {
-        var parts = PuttyCardParts.Build(root, BrowseStyle.PuttyCardSize);
+        var parts = PuttyCardBuilder.Build(root, BrowseStyle.PuttyCardSize);
         // in edit mode the body only stops opening the putty; it keeps its look
         parts.Button.DisabledColor = Color.White;
         var card = root.AddComponent<ProfileButtonScript>();
@@ -24,19 +24,11 @@ public static class ProfileButtonTemplate
         card.NameTagPicture = parts.NamePlatePicture;
         card.PuttyNameText = parts.Name;
 
-        var delete = root.CreateChild("Delete");
-        var rect = delete.AddComponent<RectTransform>();
-        rect.Set(new Vector2(1f - 0.04f - DeleteSize, 1f - 0.04f - DeleteSize), new Vector2(1f - 0.04f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var disc = ShellUi.Fill(delete, Color.White, raycast: true);
-        disc.Sprite = ShellSprites.Disc;
-        disc.PreserveAspect = true;
-        var button = delete.AddComponent<Button>();
+        var disc = PuttyCardBuilder.CornerBadge(root, "Delete", DeleteSize, margin: 0.04f, takesTaps: true,
+            "Icon", BrowseIcons.Cross, Color.White, iconMargin: 0.28f);
+        var button = disc.Object.AddComponent<Button>();
         button.TargetGraphic = disc;
         ShellUi.Press(button);
-        var cross = ShellUi.Stretched(delete, "Icon");
-        cross.Set(new Vector2(0.28f), new Vector2(0.72f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        ShellUi.Fill(cross.Object, Color.White).Sprite = BrowseIcons.Cross;
         card.DeleteButton = button;
-        delete.SetActive(false);
     }
 }

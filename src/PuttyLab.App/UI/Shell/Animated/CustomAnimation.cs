@@ -14,16 +14,16 @@ public class CustomAnimation : UiComponent
 {
     private bool _placed;
 
-    /// <summary>Panels this one must not open over while one of them is animating.</summary>
+    /// <summary>Panels whose running slide this one waits for, so two never cross.</summary>
     public List<CustomAnimation> WaitingPanels { get; set; } = new();
     public UIAnimationDirection direction { get; set; } = UIAnimationDirection.Down;
-    /// <summary>True while opening or open, false while closing or closed.</summary>
+    /// <summary>Which way the panel is headed: in (true) or out.</summary>
     public bool Opening { get; set; }
     /// <summary>An open has been asked for.</summary>
     public bool wantToOpen { get; set; }
-    /// <summary>The open animation has finished and its callback has run.</summary>
+    /// <summary>Fully in place, callback done.</summary>
     public bool Opened { get; set; }
-    /// <summary>How far the panel moves, in percent of the canvas height (up, down) or width (right, left).</summary>
+    /// <summary>Travel as a share (0..100) of the canvas side it slides along.</summary>
     public float LengthPercent { get; set; } = 10f;
     /// <summary>That distance in canvas units, worked out at creation.</summary>
     public float length { get; set; } = 100f;
@@ -45,9 +45,9 @@ public class CustomAnimation : UiComponent
     public bool StaysActiveWhenClosed { get; set; }
     /// <summary>Children hidden while waiting.</summary>
     public List<SceneObject> disabledChildren { get; } = new();
-    /// <summary>The panel whose animation this one follows (itself when it runs).</summary>
+    /// <summary>Whose slide is playing now: a panel being waited for, or this one.</summary>
     public CustomAnimation? CurrentlyAnimating { get; set; }
-    /// <summary>The callback of the current open or close.</summary>
+    /// <summary>Runs once when the slide under way comes to rest.</summary>
     public Action? OnFinishedAnimating { get; set; }
 
     public void PlayOpenAnimation() => PlayOpenAnimation(null);

@@ -5,7 +5,7 @@ using PuttyLab.Engine.UI;
 
 namespace PuttyLab.App.UI.Shell;
 
-/// <summary>Lets a control take touches only while its object is active in the hierarchy, so a hidden control never does.</summary>
+/// <summary>Keeps hidden controls from catching touches meant for what is shown.</summary>
 public sealed class IgnoreUiRaycastWhenInactive : Component, IRaycastFilter
 {
     public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => Object.ActiveInHierarchy;

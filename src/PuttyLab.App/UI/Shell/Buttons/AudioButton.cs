@@ -5,9 +5,9 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.UI.Shell;
 
 /// <summary>
-/// A button with its own click sound: a tap plays <see cref="clipId"/> besides running the button's listeners,
-/// when the button is interactable and enabled, or always with <see cref="forcePlay"/>. The button itself is the
-/// engine's <see cref="Engine.UI.Button"/> on the same object, added when there is none.
+/// Gives a button a click sound: <see cref="clipId"/> plays alongside its listeners, but only when the
+/// button would react anyway, unless <see cref="forcePlay"/> says otherwise. It drives the engine's
+/// <see cref="Engine.UI.Button"/> on its object, adding one if missing.
 /// </summary>
 public sealed class AudioButton : Component, IPointerClickHandler
 {
@@ -22,7 +22,7 @@ public sealed class AudioButton : Component, IPointerClickHandler
 
     public UiEvent OnClick => Button.OnClick;
 
-    /// <summary>Runs the button's click listeners without a sound.</summary>
+    /// <summary>A silent click, for code that presses the button on the user's behalf.</summary>
     public void InvokeClick() => Button.OnClick.Invoke();
 
     protected override void OnCreate() => _ = Button;

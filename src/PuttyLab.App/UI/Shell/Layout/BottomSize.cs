@@ -4,7 +4,7 @@ namespace PuttyLab.App.UI.Shell;
 
 /// <summary>
 /// The bottom strip sized like a banner: 50 density-independent units (at 160 dpi) times <see cref="multiplier"/>,
-/// plus a fifth. With <see cref="ISUI"/> a bar sits above the banner. The middle area reserves no room for it.
+/// plus a fifth. With <see cref="BarAboveBanner"/> a bar sits above the banner. The middle area reserves no room for it.
 /// </summary>
 public sealed class BottomSize : ScreenFitted
 {
@@ -16,7 +16,7 @@ public sealed class BottomSize : ScreenFitted
 
     public float multiplier { get; set; } = 1f;
     /// <summary>A bar above the banner.</summary>
-    public bool ISUI { get; set; }
+    public bool BarAboveBanner { get; set; }
 
     /// <summary>The banner's height in canvas units.</summary>
     public float getBannerHeight() => UnitsPerInch / BaseDensity * BannerUnits * multiplier * BannerMargin;
@@ -32,8 +32,8 @@ public sealed class BottomSize : ScreenFitted
     {
         float h = getBannerHeight();
         var rect = Rect;
-        float height = ISUI ? h + BarExtra : h;
-        float y = ISUI ? BarLift + h / 2f : h / 2f;
+        float height = BarAboveBanner ? h + BarExtra : h;
+        float y = BarAboveBanner ? BarLift + h / 2f : h / 2f;
         rect.SetSizeWithCurrentAnchors(RectAxis.Vertical, height);
         rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
     }

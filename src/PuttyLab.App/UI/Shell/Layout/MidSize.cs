@@ -2,7 +2,7 @@ using PuttyLab.Engine.UI;
 
 namespace PuttyLab.App.UI.Shell;
 
-/// <summary>The area between a top bar and the bottom strip: its lower and upper edges are inset by their sizes.</summary>
+/// <summary>Fills whatever height the top bar and the bottom strip leave free, tracking their sizes.</summary>
 public sealed class MidSize : ScreenFitted
 {
     /// <summary>Room kept above the bottom strip, except on the colour picker.</summary>

@@ -87,7 +87,7 @@ public sealed class SafeAreaTrackers
         }
     }
 
-    /// <summary>Makes every registered tracker fit its safe area again.</summary>
+    /// <summary>Re-fits all trackers; runs after every screen change.</summary>
     public void RefitAll()
     {
         for (int i = 0; i < _trackers.Count; i++) _trackers[i].ApplySafeArea();

@@ -21,7 +21,7 @@ public static class BodyBuilder
         canvas.SortOrder = SortOrder;
         var body = root.AddComponent<UIBodyScript>();
         body.View = view;
-        body.myCanvas = canvas;
+        body.BodyCanvas = canvas;
 
         var reference = ShellUi.Stretched(root, "ScreenReference");
         reference.Object.Tag = ScreenRefTag;

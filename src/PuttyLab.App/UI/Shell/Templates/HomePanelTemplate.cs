@@ -40,6 +40,6 @@ public static class HomePanelTemplate
         rows.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         home.Spacer = spacer;
-        home.CategoryContent_transform = rows.Object;
+        home.RowsContainer = rows.Object;
     }
 }

@@ -1,0 +1,41 @@
+namespace PuttyLab.Realtime.Transport;
+
+/// <summary>A thread-safe queue of events that become visible at their delivery time.</summary>
+internal sealed class InMemoryMailbox
+{
+    private readonly Queue<(double DeliverAt, TransportEvent Event)> _queue = new();
+    private readonly Func<double> _now;
+
+    public InMemoryMailbox(Func<double> now) => _now = now;
+
+    public void Post(TransportEvent transportEvent, double deliverAt)
+    {
+        lock (_queue)
+        {
+            _queue.Enqueue((deliverAt, transportEvent));
+            Monitor.PulseAll(_queue);
+        }
+    }
+
+    public bool TryTake(out TransportEvent transportEvent)
+    {
+        lock (_queue)
+        {
+            if (_queue.TryPeek(out var head) && head.DeliverAt <= _now())
+            {
+                transportEvent = _queue.Dequeue().Event;
+                return true;
+            }
+        }
+        transportEvent = default;
+        return false;
+    }
+
+    public void Wait(TimeSpan timeout)
+    {
+        lock (_queue)
+        {
+            if (_queue.Count == 0) Monitor.Wait(_queue, timeout);
+        }
+    }
+}

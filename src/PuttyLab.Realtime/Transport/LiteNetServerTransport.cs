@@ -1,0 +1,68 @@
+using System.Net;
+using LiteNetLib;
+
+namespace PuttyLab.Realtime.Transport;
+
+/// <summary>The service's reliable-UDP endpoint: channel 0 reliable-ordered, channel 1 sequenced.</summary>
+public sealed class LiteNetServerTransport : IServerTransport
+{
+    private readonly LiteNetSettings _settings;
+    private readonly IPAddress _address;
+    private readonly int _port;
+    private readonly LiteNetEventQueue _queue;
+    private readonly NetManager _manager;
+
+    /// <param name="port">0 picks a free port; read it from <see cref="Port"/> after <see cref="Start"/>.</param>
+    public LiteNetServerTransport(IPAddress address, int port, LiteNetSettings? settings = null)
+    {
+        _settings = settings ?? new LiteNetSettings();
+        _address = address;
+        _port = port;
+        _queue = new LiteNetEventQueue(false, Accept);
+        _manager = new NetManager(_queue)
+        {
+            ChannelsCount = 2,
+            UnsyncedEvents = true,
+            AutoRecycle = true,
+            DisconnectTimeout = _settings.DisconnectTimeoutMs,
+        };
+    }
+
+    public int Port => _manager.LocalPort;
+
+    public void Start()
+    {
+        bool ipv6 = _address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6;
+        var v4 = ipv6 ? IPAddress.Any : _address;
+        var v6 = ipv6 ? _address : IPAddress.IPv6Loopback;
+        _manager.IPv6Enabled = ipv6;
+        if (!_manager.Start(v4, v6, _port))
+            throw new InvalidOperationException($"Could not listen on {_address} port {_port}.");
+    }
+
+    public bool TryReceive(out TransportEvent transportEvent) => _queue.TryTake(out transportEvent);
+    public void WaitForEvents(TimeSpan timeout) => _queue.Wait(timeout);
+
+    public void Send(int connection, ReadOnlySpan<byte> bytes, TransportChannel channel)
+    {
+        if (!_queue.Peers.TryGetValue(connection, out var peer)) return;
+        var (number, method) = LiteNetEventQueue.Lane(channel);
+        peer.Send(bytes, number, method);
+    }
+
+    public void Flush() => _manager.TriggerUpdate();
+
+    public void Disconnect(int connection, byte reason)
+    {
+        if (_queue.Peers.TryGetValue(connection, out var peer))
+            _manager.DisconnectPeer(peer, new[] { reason });
+    }
+
+    public void Dispose() => _manager.Stop();
+
+    private bool Accept(ConnectionRequest request)
+    {
+        if (_manager.ConnectedPeersCount >= _settings.MaxConnections) return false;
+        return request.AcceptIfKey(_settings.ConnectionKey) is not null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace PuttyLab.Realtime.Transport;
+
+public enum TransportEventKind : byte
+{
+    Connected,
+    Disconnected,
+    Data,
+}

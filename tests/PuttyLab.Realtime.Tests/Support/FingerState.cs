@@ -1,0 +1,16 @@
+using System.Numerics;
+using PuttyLab.Realtime.Client;
+using PuttyLab.Realtime.Protocol;
+
+namespace PuttyLab.Realtime.Tests.Support;
+
+/// <summary>A streamed position: the owner writes <see cref="Position"/>, the others record what they read.</summary>
+public sealed class FingerState : IStreamObserver
+{
+    public Vector3 Position { get; set; }
+    public List<(Vector3 Position, double SendTime)> Received { get; } = new();
+
+    public void WriteState(PacketWriter writer) => writer.WriteVector3(Position);
+
+    public void ReadState(ref PacketReader reader, double sendTime) => Received.Add((reader.ReadVector3(), sendTime));
+}
