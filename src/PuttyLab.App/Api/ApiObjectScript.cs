@@ -13,4 +13,15 @@ public sealed class ApiObjectScript : NewPuttyElement
 
     /// <summary>Starts the device registration and then the featured putties; without a server, nothing is sent.</summary>
     public void CallStartUpApis() => StartUpCallsAsked++;
+
+    /// <summary>The last feedback asked to be sent: its stars and its message.</summary>
+    public (int Stars, string Message)? LastFeedback { get; private set; }
+
+    /// <summary>Posts a rating and its comment; this build has no server to post to, so it is logged.</summary>
+    public void SendFeedback(int stars, string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        LastFeedback = (stars, message);
+        Log.Info($"Feedback of {stars} stars ({message.Length} characters) is not sent: this build talks to no server.");
+    }
 }

@@ -34,7 +34,7 @@ public sealed class FeedbackPanel : NewPuttyElement
     /// <summary>The five stars, left to right.</summary>
     public Picture[] Stars { get; set; } = [];
     /// <summary>The popup's panel; it grows to show the comment field.</summary>
-    public Picture? PopUpBack { get; set; }
+    public RectTransform? PopUpBack { get; set; }
     public Picture? gradient { get; set; }
     public SceneObject? ThePopUp { get; set; }
     public Picture? Background { get; set; }
@@ -134,7 +134,7 @@ public sealed class FeedbackPanel : NewPuttyElement
     {
         // a second choice below five only changes the stars
         if (CommentOpen) return;
-        var panel = PopUpBack?.Rect;
+        var panel = PopUpBack;
         if (panel is null) return;
         // a choice while the popup still grows in lets it finish growing first
         _animation?.Kill(complete: true);

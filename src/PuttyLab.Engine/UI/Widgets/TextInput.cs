@@ -99,6 +99,9 @@ public sealed class TextInput : UiComponent, IPointerClickHandler, IUiClipper
         set { _caret = Math.Clamp(value, 0, _text.Length); RestartBlink(); ShowText(); }
     }
 
+    /// <summary>Where the caret stands in the text the label draws (the same as <see cref="CaretPosition"/> without a <see cref="Display"/>).</summary>
+    public int DrawnCaretPosition => DrawnCaret(_caret);
+
     public bool IsFocused => AttachedObject is not null && Ui.Focused == this;
 
     bool IUiClipper.IsClipping => IsActiveAndEnabled;

@@ -27,8 +27,8 @@ public sealed class RecordingCreatePanel : Component, ICreatePanel
 /// <summary>The real shell with a recording create panel, and helpers that reach the creation flow's popups.</summary>
 public static class CreationRig
 {
-    public static ShellFixture Start(string language = "English", bool realCreationParts = false) =>
-        new(deviceLanguage: language, skin: (skin, world) =>
+    public static ShellFixture Start(string language = "English", bool realCreationParts = false, TempFolder? folder = null) =>
+        new(deviceLanguage: language, realCreationParts: realCreationParts, folder: folder, skin: (skin, world) =>
             skin.CreatePanel = world.Templates.Register("RecordingCreatePanel", root => root.AddComponent<RecordingCreatePanel>()));
 
     public static RecordingCreatePanel OpenCreatePanel(ShellFixture app)
