@@ -138,14 +138,9 @@ public sealed class ColorPickerPanel : NewPuttyElement
         if (Open) return;
         _animation?.Kill();
         IsClosing = false;
-        if (BackgroundFade is not null) BackgroundFade.Alpha = 0f;
-        if (PopUP is not null) PopUP.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         Object.SetActive(true);
         Object.SetAsLastSibling();
-
-        var sequence = Tween.Sequence(Object);
-        if (BackgroundFade is not null) sequence.Join(BackgroundFade.TweenFade(DimmedOpacity, AnimationSeconds));
-        if (PopUP is not null) sequence.Join(PopUP.Transform.TweenScale(Vector3.One, AnimationSeconds).SetEase(Ease.OutBack));
+        var sequence = PopupTween.In(Object, BackgroundFade, PopUP, AnimationSeconds, DimmedOpacity);
         sequence.AppendCallback(() => Open = true);
         _animation = sequence;
     }
@@ -156,9 +151,7 @@ public sealed class ColorPickerPanel : NewPuttyElement
         if (!Open || IsClosing) return;
         _animation?.Kill();
         IsClosing = true;
-        var sequence = Tween.Sequence(Object);
-        if (BackgroundFade is not null) sequence.Join(BackgroundFade.TweenFade(0f, AnimationSeconds));
-        if (PopUP is not null) sequence.Join(PopUP.Transform.TweenScale(new Vector3(0f, 0f, 1f), AnimationSeconds).SetEase(Ease.InBack));
+        var sequence = PopupTween.Out(Object, BackgroundFade, PopUP, AnimationSeconds);
         sequence.AppendCallback(() =>
         {
             Open = false;

@@ -55,22 +55,14 @@ public sealed class DoneCreationScript : NewPuttyElement, IDoneCreationPopup
         Object.SetAsLastSibling();
         ThePopUp?.SetActive(true);
         Background?.Object.SetActive(true);
-        if (Background is not null) Background.Alpha = 0f;
-        if (ThePopUp is not null) ThePopUp.Transform.LocalScale = new Vector3(0f, 0f, 1f);
-
-        var sequence = Tween.Sequence(Object);
-        if (Background is not null) sequence.Join(Background.TweenFade(DimmedOpacity, AnimationSeconds));
-        if (ThePopUp is not null) sequence.Join(ThePopUp.Transform.TweenScale(Vector3.One, AnimationSeconds).SetEase(Ease.OutBack));
-        _animation = sequence;
+        _animation = PopupTween.In(Object, Background, ThePopUp, AnimationSeconds, DimmedOpacity);
     }
 
     public void HidePopUp()
     {
         _animation?.Kill();
         _hiding = true;
-        var sequence = Tween.Sequence(Object);
-        if (Background is not null) sequence.Join(Background.TweenFade(0f, AnimationSeconds));
-        if (ThePopUp is not null) sequence.Join(ThePopUp.Transform.TweenScale(new Vector3(0f, 0f, 1f), AnimationSeconds).SetEase(Ease.InBack));
+        var sequence = PopupTween.Out(Object, Background, ThePopUp, AnimationSeconds);
         sequence.AppendCallback(() =>
         {
             ThePopUp?.SetActive(false);

@@ -77,12 +77,7 @@ public sealed class FeedbackPanel : NewPuttyElement
         ShowStars(0);
         CommentSection?.SetActive(false);
         ThePopUp?.SetActive(true);
-        if (Background is not null) Background.Alpha = 0f;
-        if (ThePopUp is not null) ThePopUp.Transform.LocalScale = new Vector3(0f, 0f, 1f);
-        var sequence = Tween.Sequence(Object);
-        if (Background is not null) sequence.Join(Background.TweenFade(DimmedOpacity, AnimationSeconds));
-        if (ThePopUp is not null) sequence.Join(ThePopUp.Transform.TweenScale(Vector3.One, AnimationSeconds).SetEase(Ease.OutBack));
-        _animation = sequence;
+        _animation = PopupTween.In(Object, Background, ThePopUp, AnimationSeconds, DimmedOpacity);
     }
 
     /// <summary>The star buttons, 1 to 5.</summary>
@@ -123,9 +118,7 @@ public sealed class FeedbackPanel : NewPuttyElement
         _closing = true;
         inputField?.EndEdit();
         _animation?.Kill();
-        var sequence = Tween.Sequence(Object);
-        if (Background is not null) sequence.Join(Background.TweenFade(0f, AnimationSeconds));
-        if (ThePopUp is not null) sequence.Join(ThePopUp.Transform.TweenScale(new Vector3(0f, 0f, 1f), AnimationSeconds).SetEase(Ease.InBack));
+        var sequence = PopupTween.Out(Object, Background, ThePopUp, AnimationSeconds);
         sequence.AppendCallback(Object.Destroy);
         _animation = sequence;
     }
