@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.Json;
+using PuttyLab.App.Api;
+using PuttyLab.App.UI.Browse;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Scene;
@@ -42,6 +44,8 @@ public static class StateDump
             w.WriteNumber("vertices", putty.Vertices);
             w.WriteEndObject();
 
+            WriteServer(w, world);
+
             WriteTextOrNull(w, "language", app?.Language);
             WriteTextOrNull(w, "header", app?.Header);
 
@@ -53,6 +57,26 @@ public static class StateDump
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>Which server the run talks to, whether the device registered, and how many putties the Trending row shows (null: no row).</summary>
+    private static void WriteServer(Utf8JsonWriter w, World world)
+    {
+        var link = world.TryGetService<ServerLink>();
+        w.WriteStartObject("server");
+        w.WriteString("kind", (link?.Kind ?? ServerKind.None).ToString().ToLowerInvariant());
+        WriteTextOrNull(w, "url", link?.Url?.AbsoluteUri);
+        w.WriteBoolean("registered", link?.Registered ?? false);
+        w.WriteEndObject();
+
+        CategoryRow? trending = null;
+        world.Walk(o =>
+        {
+            if (trending is null && o.GetComponent<CategoryRow>() is { IsTrending: true } row && !o.IsDestroying) trending = row;
+            return trending is null;
+        });
+        if (trending?.CardsContent is { } cards) w.WriteNumber("trendingPutties", cards.ChildCount);
+        else w.WriteNull("trendingPutties");
     }
 
     public static void Save(string path, string json) => AtomicFile.WriteAllText(path, json);

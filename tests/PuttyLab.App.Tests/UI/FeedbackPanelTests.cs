@@ -63,7 +63,9 @@ public sealed class FeedbackPanelTests
         app.Tap(panel.CommentSection!.Find("Submit")!);
         app.Settle();
 
-        Assert.Equal((2, comment), app.App.App.GetComponent<ApiObjectScript>()!.LastFeedback);
+        var sent = System.Text.Json.JsonDocument.Parse(Assert.Single(app.App.App.GetComponent<ApiObjectScript>()!.Outbox.Entries).Json).RootElement;
+        Assert.Equal(2, sent.GetProperty("rating").GetInt32());
+        Assert.Equal(comment, sent.GetProperty("msg").GetString());
         Assert.Equal(1, StoredSentFeedback(app));
         Assert.True(panel.IsDestroyed);
     }

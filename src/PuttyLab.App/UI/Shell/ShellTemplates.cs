@@ -20,7 +20,7 @@ public static class ShellTemplates
         skin.CreatePanel ??= t.Register(nameof(UISkinObject.CreatePanel), root => CreatePanelTemplate.Build(root, skin, view.PopBackAction));
         skin.InGamePanel ??= t.Register(nameof(UISkinObject.InGamePanel), root => InGamePanelTemplate.Build(root, skin));
         skin.FadePanel ??= t.Register(nameof(UISkinObject.FadePanel), FadePanelTemplate.Build);
-        skin.DynamicPopup ??= t.Register(nameof(UISkinObject.DynamicPopup), DynamicPopupTemplate.Build);
+        skin.DynamicPopup ??= t.Register(nameof(UISkinObject.DynamicPopup), QuestionPopupTemplate.Build);
         skin.RateUsPanel ??= t.Register(nameof(UISkinObject.RateUsPanel), RateUsPanelTemplate.Build);
         skin.LoadingIndicator ??= t.Register(nameof(UISkinObject.LoadingIndicator), root => LoadingIndicatorTemplate.Build(root, skin));
     }

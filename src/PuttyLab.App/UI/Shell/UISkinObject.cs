@@ -12,7 +12,7 @@ namespace PuttyLab.App.UI.Shell;
 /// </summary>
 public sealed class UISkinObject
 {
-    public UISkinObject(CategoryColorsScriptable categoryColors, ThemePalette? palette = null)
+    public UISkinObject(CategoryPalette categoryColors, ThemePalette? palette = null)
     {
         CategoryColors = categoryColors ?? throw new ArgumentNullException(nameof(categoryColors));
         ApplyPalette(palette ?? ThemePalettes.Default);
@@ -22,7 +22,7 @@ public sealed class UISkinObject
     public Color ImportantColor { get; set; }
     /// <summary>The name of the palette the colours came from.</summary>
     public string PaletteName { get; private set; } = "";
-    public CategoryColorsScriptable CategoryColors { get; }
+    public CategoryPalette CategoryColors { get; }
 
     // ---- panels, in the theme's order ----
     public Template? HomePanel { get; set; }

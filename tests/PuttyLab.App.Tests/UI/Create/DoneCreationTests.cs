@@ -72,7 +72,7 @@ public sealed class DoneCreationTests
         app.Settle();
         app.PressBack();
         app.Settle();
-        Assert.Equal(PanelEnum.ProfilePanel, app.View.WhereAmI);
+        Assert.Equal(ShellLocation.ProfilePanel, app.View.WhereAmI);
     }
 
     [Fact]
