@@ -44,6 +44,7 @@ public static class StateDump
             w.WriteNumber("vertices", putty.Vertices);
             w.WriteEndObject();
 
+            if (app?.Creation is { } creation) WriteCreation(w, creation);
             WriteServer(w, world);
 
             WriteTextOrNull(w, "language", app?.Language);
@@ -148,6 +149,22 @@ public static class StateDump
         TextInput i => i.Interactable,
         _ => false,
     };
+
+    private static void WriteCreation(Utf8JsonWriter w, CreationState c)
+    {
+        w.WriteStartObject("create");
+        w.WriteString("step", c.Step);
+        WriteTextOrNull(w, "shape", c.Shape);
+        w.WriteNumber("glue", Math.Round(c.Glue, 2));
+        w.WriteNumber("water", Math.Round(c.Water, 2));
+        w.WriteNumber("borax", Math.Round(c.Borax, 2));
+        w.WriteString("color", c.Color);
+        w.WriteStartArray("sprinkles");
+        foreach (var name in c.Sprinkles) w.WriteStringValue(name);
+        w.WriteEndArray();
+        w.WriteNumber("mixProgress", Math.Round(c.MixProgress, 3));
+        w.WriteEndObject();
+    }
 
     private static void WriteMillisecondsOrNull(Utf8JsonWriter w, string name, TimeSpan? value)
     {

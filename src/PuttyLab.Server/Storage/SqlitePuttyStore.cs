@@ -13,6 +13,7 @@ public sealed class SqlitePuttyStore : SqlPuttyStore
 
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writer = new(1, 1);
+    private SqliteConnection? _writerConnection;
 
     public SqlitePuttyStore(string dataDir)
     {
@@ -35,23 +36,20 @@ public sealed class SqlitePuttyStore : SqlPuttyStore
     {
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(ct);
-        await using var pragma = connection.CreateCommand();
-        // WAL is a property of the file and stays once set; NORMAL syncs at checkpoints, which in WAL mode
-        // still never corrupts the database and keeps every commit that a crash of the process interrupts
-        pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
-        await pragma.ExecuteNonQueryAsync(ct);
         return connection;
     }
 
     protected override Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) =>
         Task.CompletedTask; // the transaction itself takes the file's write lock
 
+    /// <summary>Writes go one at a time through one connection that stays open, so no write waits for the file lock.</summary>
     protected override async Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
     {
         await _writer.WaitAsync(ct);
         try
         {
-            return await base.WriteAsync(work, ct);
+            _writerConnection ??= await OpenWriterAsync(ct);
+            return await work(_writerConnection);
         }
         finally
         {
@@ -59,10 +57,23 @@ public sealed class SqlitePuttyStore : SqlPuttyStore
         }
     }
 
-    public override ValueTask DisposeAsync()
+    private async Task<SqliteConnection> OpenWriterAsync(CancellationToken ct)
     {
+        var connection = new SqliteConnection(_connectionString);
+        await connection.OpenAsync(ct);
+        await using var pragma = connection.CreateCommand();
+        // WAL is a property of the file and stays once set, so readers never wait for the writer. NORMAL syncs
+        // at checkpoints: in WAL mode a crash of the process loses no commit and never corrupts the file
+        pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;";
+        await pragma.ExecuteNonQueryAsync(ct);
+        return connection;
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        if (_writerConnection is not null)
+            await _writerConnection.DisposeAsync();
         SqliteConnection.ClearAllPools();
         _writer.Dispose();
-        return ValueTask.CompletedTask;
     }
 }

@@ -184,7 +184,7 @@ public class NavigationFlowTests
         Assert.Equal(new[] { "CreatePanel" }, app.View.VisiblePanels);
         Assert.False(app.View.UiBody!.ActiveSelf);
 
-        app.Tap(app.View.CreateSlimePanel!.Find("Header/Back")!);
+        app.Tap(app.View.CreateSlimePanel!.Find("SafeArea/Header/Bar/Back")!);
         app.Settle();
         Assert.Equal("HomePanel", app.View.Location);
     }

@@ -8,6 +8,7 @@ public sealed class TestServer : IAsyncDisposable
 {
     private readonly PostgresTestDatabase? _database;
     private readonly List<string> _log;
+    private bool _ownsStore = true;
 
     private TestServer(PuttyServer server, string dataDir, PostgresTestDatabase? database, List<string> log)
     {
@@ -60,6 +61,19 @@ public sealed class TestServer : IAsyncDisposable
         return new TestServer(server, dataDir, database, log);
     }
 
+    /// <summary>Another instance on this server's store (its folder or its database), with a data folder of its own.</summary>
+    public static async Task<TestServer> StartOnSameStoreAsync(TestServer other)
+    {
+        var dataDir = other._database is null ? other.DataDir : Path.Combine(Path.GetTempPath(), "puttylab-server-test-" + Guid.NewGuid().ToString("N"));
+        var server = await PuttyServer.StartAsync(new PuttyServerOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DataDir = dataDir,
+            PostgresConnection = other._database?.ConnectionString,
+        });
+        return new TestServer(server, dataDir, null, []) { _ownsStore = false };
+    }
+
     public WireTestClient Client(string deviceId = "test-device-0001") => new(BaseAddress, deviceId);
 
     /// <summary>A second connection to the same store, to look at what the server kept.</summary>
@@ -69,6 +83,8 @@ public sealed class TestServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Server.DisposeAsync();
+        if (!_ownsStore)
+            return;
         if (_database is not null)
             await _database.DisposeAsync();
         try

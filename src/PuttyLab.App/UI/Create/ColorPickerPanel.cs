@@ -16,7 +16,7 @@ namespace PuttyLab.App.UI.Create;
 /// putty's colour, or the colour of a sprinkle choice, where it also counts the confirmed choices of the
 /// creation and reports the maximum once the third is confirmed.
 /// </summary>
-public sealed class ColorPickerPanel : NewPuttyElement
+public sealed class ColorPickerPanel : NewPuttyElement, IColorPickerPanel
 {
     public const float AnimationSeconds = 0.3f;
     public const float DimmedOpacity = 0.5f;
@@ -24,9 +24,7 @@ public sealed class ColorPickerPanel : NewPuttyElement
     public const int MaxSprinkleColors = 3;
 
     public const string PuttyTitleKey = "Select a color for your putty";
-    public const string SprinkleTitleKey = "Select Color";
     public const string RandomKey = "Random";
-    public const string MultiKey = "Multi";
     public const string PickKey = "PickColor";
 
     private Tween? _animation;
@@ -49,9 +47,6 @@ public sealed class ColorPickerPanel : NewPuttyElement
     /// <summary>The closing animation is running.</summary>
     public bool IsClosing { get; private set; }
     public ColorWheel? Wheel { get; set; }
-
-    /// <summary>Draws the random putty colours; tests give a seeded one.</summary>
-    public Random Random { get; set; } = new();
 
     protected override void OnCreate()
     {
@@ -107,31 +102,6 @@ public sealed class ColorPickerPanel : NewPuttyElement
         OpenPopUp();
     }
 
-    /// <summary>The putty-colour use: a random bright colour, or the one picked on the wheel.</summary>
-    public void ConfigureForPuttyColor() =>
-        ConfigureColorPicker(
-            () => SetPuttyColor(Color.FromHsv(Random.NextSingle(), 1f, 0.5f + 0.5f * Random.NextSingle())),
-            () => SetPuttyColor(GetChosenColor()),
-            PuttyTitleKey, RandomKey, PickKey, isSprinkles: false);
-
-    /// <summary>The sprinkle use: <paramref name="sprinkleAction"/> records the sprinkle chosen, then it takes many colours or the picked one.</summary>
-    public void ConfigureForSprinkle(Action sprinkleAction)
-    {
-        ArgumentNullException.ThrowIfNull(sprinkleAction);
-        ConfigureColorPicker(
-            () =>
-            {
-                sprinkleAction();
-                TryGetApp()?.Notify(PuttyNotifications.SetTempSprinklesMulti, this, new NotificationData(true));
-            },
-            () =>
-            {
-                sprinkleAction();
-                TryGetApp()?.Notify(PuttyNotifications.SetTempSprinklesColor, this, new NotificationData(ColorJson(GetChosenColor())));
-            },
-            SprinkleTitleKey, MultiKey, PickKey, isSprinkles: true);
-    }
-
     /// <summary>Opens with the dimmer fading in and the popup growing; nothing happens while it is open already.</summary>
     public void OpenPopUp()
     {
@@ -171,11 +141,6 @@ public sealed class ColorPickerPanel : NewPuttyElement
         view.CreatedSprinklesCounter++;
         if (view.CreatedSprinklesCounter == MaxSprinkleColors) view.SprinklesMaxReached();
     }
-
-    private void SetPuttyColor(Color color) =>
-        TryGetApp()?.Notify(PuttyNotifications.SetTempColor, this, new NotificationData(ColorJson(color)));
-
-    private static string ColorJson(Color color) => JsonForms.Write(RgbaColor.FromEngine(color with { A = 1f }));
 
     private static void SetKey(LocalizedText? text, string key)
     {

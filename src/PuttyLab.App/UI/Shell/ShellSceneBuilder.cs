@@ -58,8 +58,8 @@ public static class ShellSceneBuilder
         viewObject.AddComponent<SkinChanger>();
         view.UISkin = skin;
         BrowseTemplates.FillMissing(world, skin);
-        CreationTemplates.FillMissing(world, skin);
-        ShellTemplates.FillMissing(world, skin, view);
+        CreateTemplates.FillMissing(world, skin);
+        ShellTemplates.FillMissing(world, skin);
 
         var bodyObject = world.CreateObject("UiBody", active: false);
         var body = BodyBuilder.Build(bodyObject, view);

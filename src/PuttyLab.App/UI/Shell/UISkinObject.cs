@@ -1,4 +1,5 @@
 using PuttyLab.App.GeneratedAssets;
+using PuttyLab.App.UI.Create;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
@@ -64,6 +65,12 @@ public sealed class UISkinObject
     public Sprite CreateIcon { get; set; } = ShellIcons.Get(ShellIcons.Create);
     /// <summary>The header bar: a rounded box the header colour tints.</summary>
     public Sprite HeaderSprite { get; set; } = ShellSprites.Rounded(ShellStyle.CardRadius);
+
+    // ---- the creation flow's ingredients, painted when first shown ----
+    private Sprite? _glueSprite, _waterSprite, _boraxSprite;
+    public Sprite GlueSprite { get => _glueSprite ??= IngredientIcons.Glue; set => _glueSprite = value; }
+    public Sprite WaterSprite { get => _waterSprite ??= IngredientIcons.Water; set => _waterSprite = value; }
+    public Sprite BoraxSprite { get => _boraxSprite ??= IngredientIcons.Borax; set => _boraxSprite = value; }
 
     /// <summary>Takes the colours of <paramref name="palette"/>; the skin-change event tells the themed parts.</summary>
     public void ApplyPalette(ThemePalette palette)

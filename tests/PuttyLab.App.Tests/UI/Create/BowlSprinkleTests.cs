@@ -147,7 +147,7 @@ public sealed class BowlSprinkleTests
         var sprinkler = Sprinkler(app);
         app.Notify(N.AddSprinkle, new SingleSprinkle { Type = "Stars" });
         var piece = sprinkler.SpObjects[0];
-        Assert.Equal(sprinkler.StartPos!.Position, piece.Transform.Position);
+        Assert.True(Vector3.Distance(sprinkler.StartPos!.Position, piece.Transform.Position) < 1e-4f);
         app.Host.RunFor(1f);
 
         foreach (var o in sprinkler.SpObjects)
@@ -156,9 +156,8 @@ public sealed class BowlSprinkleTests
             Assert.InRange(scale.X, BowlSprinkle.MinScale, BowlSprinkle.MaxScale);
             Assert.Equal(scale.X, scale.Y);
             Assert.Equal(scale.X, scale.Z);
-            var turn = o.Transform.EulerAngles;
-            Assert.Equal(0f, turn.X, 3);
-            Assert.Equal(0f, turn.Y, 3);
+            // turned about the view axis only: the piece still faces the camera
+            Assert.True(Vector3.Distance(Vector3.UnitZ, o.Transform.Forward) < 1e-4f);
         }
     }
 

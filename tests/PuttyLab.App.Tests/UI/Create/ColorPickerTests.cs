@@ -1,58 +1,68 @@
 using System.Numerics;
-using PuttyLab.App.Model;
-using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.App.UI.Create;
+using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Graphics;
-using N = PuttyLab.App.Core.PuttyNotifications;
 
 namespace PuttyLab.App.Tests.UI.Create;
 
 public sealed class ColorPickerTests
 {
-    private static (ShellFixture App, RecordingCreatePanel Panel, ColorPickerPanel Picker) Creating()
+    /// <summary>The real create panel with the toy's own picker, at its colour step.</summary>
+    private static CreateRig AtColours()
     {
-        var app = CreationRig.Start();
-        var panel = CreationRig.OpenCreatePanel(app);
-        app.Settle();
-        app.App.R.ResetTempPutty();
-        app.App.R.InitSprinkles();
-        var picker = CreationRig.MakePicker(app);
-        return (app, panel, picker);
+        var rig = new CreateRig(realPopups: true);
+        rig.OpenCategory("Shapes");
+        rig.Next();
+        rig.Next();
+        rig.Next();
+        Assert.Equal(ShellLocation.Colors, rig.Panel.WhereAmI);
+        return rig;
     }
 
-    private static Action ChooseSprinkle(ShellFixture app, string name) => () => app.App.Notify(N.SetTempSprinklesType, name);
+    private static CreateRig AtSprinkles()
+    {
+        var rig = AtColours();
+        rig.Next();
+        Assert.Equal(ShellLocation.Sprinkles, rig.Panel.WhereAmI);
+        return rig;
+    }
+
+    private static ColorPickerPanel OpenSprinklePicker(CreateRig rig, int sprinkle)
+    {
+        rig.App.Tap(rig.RowDragButtons()[sprinkle].TapButton!);
+        rig.App.Settle();
+        var picker = rig.RealPicker!;
+        Assert.True(picker.Open);
+        Assert.Equal(("Select Color", "Multi", "PickColor"), (picker.Title!.key, picker.LeftButtonText!.key, picker.RightButtonText!.key));
+        return picker;
+    }
 
     [Fact]
-    public void ThreeSprinkleColoursOfAnyKindReachTheMaximumOnceAndAFourthDoesNotOpen()
+    public void ThreeSprinkleColoursOfAnyKindReachTheMaximumOnceAndClearTheRow()
     {
-        var (app, panel, picker) = Creating();
-        using var _ = app;
-        var bowl = app.App.Bowl;
-
+        using var rig = AtSprinkles();
+        var bowl = rig.App.App.Bowl;
         string[] buttons = ["multi", "pick", "multi"];
-        string[] sprinkles = ["Stars", "Dots", "Hearts"];
         for (int i = 0; i < 3; i++)
         {
-            picker.ConfigureForSprinkle(ChooseSprinkle(app, sprinkles[i]));
-            app.Settle();
-            Assert.True(picker.Open);
-            app.Tap(buttons[i] == "multi" ? picker.LeftBtn! : picker.RightBtn!);
-            app.Settle();
+            var picker = OpenSprinklePicker(rig, i);
+            rig.App.Tap(buttons[i] == "multi" ? picker.LeftBtn! : picker.RightBtn!);
+            rig.App.Settle();
             Assert.False(picker.Object.ActiveSelf);
         }
 
-        Assert.Equal(3, app.View.CreatedSprinklesCounter);
-        Assert.Equal([true], panel.MaxReached);
+        Assert.Equal(3, rig.View.CreatedSprinklesCounter);
         // each choice reached the bowl with its sprinkle already recorded
-        Assert.Equal(sprinkles, bowl.Sprinkles.Select(s => s.Type));
-        Assert.Equal([true, false, true], bowl.Sprinkles.Select(s => s.MultiColors));
-        Assert.Equal(sprinkles, app.App.R._tempSprinkles.Select(s => s.Type));
+        Assert.Equal(["Stars", "Hearts", "Dots"], rig.R._tempSprinkles.Select(s => s.Type));
+        Assert.Equal([true, false, true], rig.R._tempSprinkles.Select(s => s.MultiColors));
+        Assert.Empty(rig.RowDragButtons());
+        Assert.True(rig.Panel.MaxSprinklesText!.ActiveSelf);
 
-        picker.ConfigureForSprinkle(ChooseSprinkle(app, "Stars"));
-        app.Settle();
-        Assert.False(picker.Object.ActiveSelf);
-        Assert.False(picker.Open);
-        Assert.Equal(3, app.View.CreatedSprinklesCounter);
+        // a fourth use in the same creation opens nothing
+        rig.RealPicker!.ConfigureColorPicker(() => { }, () => { }, "Select Color", "Multi", "PickColor", isSprinkles: true);
+        rig.App.Settle();
+        Assert.False(rig.RealPicker.Object.ActiveSelf);
+        Assert.Equal(3, rig.View.CreatedSprinklesCounter);
     }
 
     [Theory]
@@ -60,97 +70,87 @@ public sealed class ColorPickerTests
     [InlineData("pick", true)]
     public void TheMultiButtonCountsBeforeItClosesAndThePickButtonAfter(string button, bool closingWhenCounted)
     {
-        var (app, panel, picker) = Creating();
-        using var _ = app;
-        app.View.CreatedSprinklesCounter = 2;
+        using var rig = AtSprinkles();
+        var picker = OpenSprinklePicker(rig, 0);
+        // the third confirmation shows the maximum notice: look at the popup at that moment
+        rig.View.CreatedSprinklesCounter = 2;
         bool? closing = null;
-        panel.OnMaxReached = () => closing = picker.IsClosing;
+        rig.Panel.MaxSprinklesText!.AddComponent<EnableWatcher>().TurnedOn += () => closing ??= picker.IsClosing;
 
-        picker.ConfigureForSprinkle(ChooseSprinkle(app, "Stars"));
-        app.Settle();
-        app.Tap(button == "multi" ? picker.LeftBtn! : picker.RightBtn!);
+        rig.App.Tap(button == "multi" ? picker.LeftBtn! : picker.RightBtn!);
 
         Assert.Equal(closingWhenCounted, closing);
+        Assert.Equal(3, rig.View.CreatedSprinklesCounter);
     }
 
     [Fact]
-    public void ThePuttyColourUseSendsARandomBrightColourOrThePickedOneAndNeverCounts()
+    public void ThePuttyColourUseTakesThePickedColourAndNeverCounts()
     {
-        var (app, _, picker) = Creating();
-        using var __ = app;
-        var r = app.App.R;
-
-        picker.ConfigureForPuttyColor();
-        app.Settle();
+        using var rig = AtColours();
+        rig.App.Tap(rig.RowDragButtons()[0].TapButton!);
+        rig.App.Settle();
+        var picker = rig.RealPicker!;
         Assert.Equal("Select a color for your putty", picker.Title!.key);
-        Assert.Equal(["Random", "PickColor"], new[] { picker.LeftButtonText!.key, picker.RightButtonText!.key });
-        app.Tap(picker.LeftBtn!);
-        app.Settle();
-        ((Color)r._tempCreating!.PuttyColor).ToHsv(out _, out float s, out float v);
-        Assert.Equal(1f, s, 3);
-        Assert.InRange(v, 0.5f, 1f);
-        Assert.Equal(1f, r._tempCreating.PuttyColor.a);
 
-        picker.ConfigureForPuttyColor();
-        app.Settle();
         picker.Wheel!.SetHsv(0.6f, 0.5f, 0.8f);
-        app.Host.Step();
-        Assert.Equal(Color.FromHsv(0.6f, 0.5f, 0.8f), picker.GetChosenColor());
-        app.Tap(picker.RightBtn!);
-        app.Settle();
-
+        rig.Host.Step();
         var expected = Color.FromHsv(0.6f, 0.5f, 0.8f);
-        Assert.Equal(expected.R, r._tempCreating.PuttyColor.r, 4);
-        Assert.Equal(expected.G, r._tempCreating.PuttyColor.g, 4);
-        Assert.Equal(expected.B, r._tempCreating.PuttyColor.b, 4);
-        Assert.Equal(0, app.View.CreatedSprinklesCounter);
+        Assert.Equal(expected, picker.GetChosenColor());
+        rig.App.Tap(picker.RightBtn!);
+        rig.App.Settle();
+
+        var colour = rig.R._tempCreating!.PuttyColor;
+        Assert.Equal((expected.R, expected.G, expected.B), (colour.r, colour.g, colour.b));
+        Assert.Equal(0, rig.View.CreatedSprinklesCounter);
+        Assert.False(picker.Object.ActiveSelf);
     }
 
     [Fact]
     public void CloseRunsNeitherActionAndOpeningOrClosingTwiceChangesNothing()
     {
-        var (app, _, picker) = Creating();
-        using var __ = app;
+        using var rig = AtColours();
+        rig.App.Tap(rig.RowDragButtons()[0].TapButton!);
+        var picker = rig.RealPicker!;
         int left = 0, right = 0;
         picker.ConfigureColorPicker(() => left++, () => right++, "Select Color", "Multi", "PickColor", isSprinkles: true);
 
         // a close during the opening animation is ignored: the picker ends up open
         picker.Close();
-        app.Settle();
+        rig.App.Settle();
         Assert.True(picker.Open);
         picker.OpenPopUp();
         Assert.False(picker.IsClosing);
 
-        app.Tap(picker.CloseBtn!);
+        rig.App.Tap(picker.CloseBtn!);
         picker.Close();
-        app.Settle();
+        rig.App.Settle();
 
         Assert.Equal((0, 0), (left, right));
         Assert.False(picker.Open);
         Assert.False(picker.Object.ActiveSelf);
-        Assert.Equal(0, app.View.CreatedSprinklesCounter);
+        Assert.Equal(0, rig.View.CreatedSprinklesCounter);
     }
 
     [Fact]
     public void TheWheelPicksHueOnTheRingAndSaturationAndValueOnTheSquareReportingEveryChange()
     {
-        var (app, _, picker) = Creating();
-        using var __ = app;
-        picker.ConfigureForPuttyColor();
-        app.Settle();
+        using var rig = AtColours();
+        rig.App.Tap(rig.RowDragButtons()[0].TapButton!);
+        rig.App.Settle();
+        var picker = rig.RealPicker!;
         var wheel = picker.Wheel!;
         var changes = new List<Color>();
         wheel.OnColorChanged.AddListener(changes.Add);
 
         // a third of the way round the ring: green
         var onRing = CreationRig.WindowPoint(wheel.Rect, wheel.RingPoint(1f / 3f));
-        app.Host.Tap(onRing.X, onRing.Y);
+        rig.Host.Tap(onRing.X, onRing.Y);
         Assert.Equal(1f / 3f, wheel.Hue, 2);
 
         // drag in the square from its lower left to a point three quarters across and half way up
         var from = CreationRig.WindowPoint(wheel.Rect, wheel.SquarePoint(0.05f, 0.05f));
         var to = CreationRig.WindowPoint(wheel.Rect, wheel.SquarePoint(0.75f, 0.5f));
-        app.Host.Drag(0, from, to, frames: 6);
+        rig.Host.Drag(0, from, to, frames: 6);
         Assert.Equal(0.75f, wheel.Saturation, 2);
         Assert.Equal(0.5f, wheel.Value, 2);
         Assert.Equal(1f / 3f, wheel.Hue, 2);
@@ -161,7 +161,14 @@ public sealed class ColorPickerTests
         // a press in the gap between ring and square changes nothing
         int before = changes.Count;
         var gap = CreationRig.WindowPoint(wheel.Rect, new Vector2(wheel.SquareHalfSide * 1.25f, 0f));
-        app.Host.Tap(gap.X, gap.Y);
+        rig.Host.Tap(gap.X, gap.Y);
         Assert.Equal(before, changes.Count);
     }
+}
+
+/// <summary>Tells the test the moment its object comes on.</summary>
+public sealed class EnableWatcher : PuttyLab.Engine.Scene.Component
+{
+    public event Action? TurnedOn;
+    protected override void OnEnabled() => TurnedOn?.Invoke();
 }

@@ -7,21 +7,14 @@ using PuttyLab.Engine.UI;
 
 namespace PuttyLab.App.Tests.UI.Create;
 
-/// <summary>A create panel that only records what the creation flow's popups tell it.</summary>
+/// <summary>A create panel that only counts its openings, so the naming popup can be tried on its own.</summary>
 public sealed class RecordingCreatePanel : Component, ICreatePanel
 {
-    public List<bool> MaxReached { get; } = new();
-    /// <summary>Runs when the maximum is reported, so a test can look at the moment it happens.</summary>
-    public Action? OnMaxReached { get; set; }
     public int Configured { get; private set; }
 
     public void ConfigureCreatePanel() => Configured++;
 
-    public void ReachedMaxSprinkles(bool reach)
-    {
-        MaxReached.Add(reach);
-        OnMaxReached?.Invoke();
-    }
+    public void ReachedMaxSprinkles(bool reach) { }
 }
 
 /// <summary>The real shell with a recording create panel, and helpers that reach the creation flow's popups.</summary>
@@ -35,16 +28,6 @@ public static class CreationRig
     {
         app.View.OpenCreateSlimesPanel();
         return app.View.CreateSlimePanel!.GetComponent<RecordingCreatePanel>()!;
-    }
-
-    /// <summary>The colour picker made as the create panel makes it: under the create panel's rectangle.</summary>
-    public static ColorPickerPanel MakePicker(ShellFixture app)
-    {
-        var parent = app.View.GetCreateSlimeTransform()?.Object ?? app.View.PopUpCanvas;
-        var made = app.Skin.ColorPickerPanel!.Instantiate(app.World, parent);
-        var picker = made.GetComponent<ColorPickerPanel>()!;
-        picker.Random = new Random(5);
-        return picker;
     }
 
     /// <summary>Window pixel of a point given from a rectangle's middle, in its own units.</summary>
