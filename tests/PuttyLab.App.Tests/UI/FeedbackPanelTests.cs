@@ -38,7 +38,7 @@ public sealed class FeedbackPanelTests
 
         app.Tap(panel.Stars[4]);
         Assert.All(StarColours(panel), c => Assert.Equal(panel.OnStar, c));
-        Assert.Equal([FeedbackPanel.DefaultStoreUrl], app.Urls.Opened);
+        Assert.Equal([StoreLinks.DefaultWeb], app.Urls.Opened);
         Assert.Equal(1, StoredSentFeedback(app));
         app.Settle();
         Assert.True(panel.IsDestroyed);

@@ -21,8 +21,8 @@ public sealed class FeedbackPanel : NewPuttyElement
     public const float DimmedOpacity = 0.5f;
     public static readonly Vector2 OpenSize = new(800f, 1010f);
     public static readonly Vector2 OpenPosition = new(0f, 250f);
+    /// <summary>The page five stars open; without it, the toy's page in the store it came from.</summary>
     public const string StoreUrlKey = "StoreUrl";
-    public const string DefaultStoreUrl = "https://puttylab.app";
     public const int MaxCommentLength = 500;
 
     private Action? _reskin;
@@ -93,7 +93,7 @@ public sealed class FeedbackPanel : NewPuttyElement
             return;
         }
         Store(1);
-        string url = Settings?.GetString(StoreUrlKey, DefaultStoreUrl) ?? DefaultStoreUrl;
+        string url = StorePage(Settings);
         (World.TryGetService<IUrlOpener>() ?? new SystemUrlOpener(Log)).Open(url);
         HidePopUp();
     }
@@ -150,6 +150,12 @@ public sealed class FeedbackPanel : NewPuttyElement
     }
 
     private SettingsStore? Settings => World.TryGetService<SettingsStore>();
+
+    public static string StorePage(SettingsStore? settings)
+    {
+        string configured = settings?.GetString(StoreUrlKey, "") ?? "";
+        return configured.Length > 0 ? configured : StoreLinks.InternalAppLink(settings);
+    }
 
     private void Store(int sent)
     {
