@@ -22,7 +22,8 @@ public static class ServerRig
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
         {
-            Assert.True(DateTime.UtcNow < deadline, $"timed out waiting for {what}");
+            Assert.True(DateTime.UtcNow < deadline,
+                $"timed out waiting for {what}; the log:\n{string.Join("\n", app.App.Lines.Lines.TakeLast(15).Select(l => l.Message))}");
             app.Host.Step();
             Thread.Sleep(1);
         }
