@@ -21,6 +21,7 @@ public sealed partial class RoomService
     private readonly PacketWriter _writer = new(1024);
     private readonly List<byte[]> _replay = new();
     private double _nextHousekeeping;
+    private bool _reliableSent;
 
     public RoomService(IServerTransport transport, Func<double>? now = null, RoomServiceSettings? settings = null)
     {
@@ -40,6 +41,9 @@ public sealed partial class RoomService
     public int ConnectionCount => _connections.Count;
     public long ViolationsSeen { get; private set; }
     public long ClientsDropped { get; private set; }
+    /// <summary>Stream batches taken from owners, and copies of them passed on to the other players.</summary>
+    public long StreamBatchesIn { get; private set; }
+    public long StreamBatchesOut { get; private set; }
 
     public void Start() => _transport.Start();
 
@@ -66,7 +70,14 @@ public sealed partial class RoomService
             _nextHousekeeping = now + 0.25;
             ExpireSeats(now);
         }
-        if (handled > 0) _transport.Flush();
+        // Reliable traffic (calls, joins) goes out at once. Stream relays ride the transport's own update a few
+        // milliseconds later: a flush walks every connection, and one per stream packet would cost the service
+        // more than the streams themselves once thousands of players are on.
+        if (_reliableSent)
+        {
+            _reliableSent = false;
+            _transport.Flush();
+        }
         return handled > 0;
     }
 
@@ -209,8 +220,13 @@ public sealed partial class RoomService
         return true;
     }
 
-    private void SendTo(ServiceConnection connection, TransportChannel channel = TransportChannel.Reliable) =>
-        _transport.Send(connection.Id, _writer.Written, channel);
+    private void SendTo(ServiceConnection connection) => SendReliable(connection.Id, _writer.Written);
+
+    private void SendReliable(int connection, ReadOnlySpan<byte> bytes)
+    {
+        _transport.Send(connection, bytes, TransportChannel.Reliable);
+        _reliableSent = true;
+    }
 
     private static byte[] NewToken() => RandomNumberGenerator.GetBytes(ProtocolLimits.TokenBytes);
 }

@@ -148,9 +148,13 @@ public sealed partial class RoomService
         _writer.WriteDouble(sendTime);
         _writer.WriteBytes(payload[blocksStart..]);
         var bytes = _writer.Written;
+        StreamBatchesIn++;
         foreach (var other in room.Seats)
-            if (other != seat && other.Connection is { } to)
-                _transport.Send(to.Id, bytes, TransportChannel.Stream);
+        {
+            if (other == seat || other.Connection is not { } to) continue;
+            _transport.Send(to.Id, bytes, TransportChannel.Stream);
+            StreamBatchesOut++;
+        }
         return true;
     }
 
@@ -192,7 +196,7 @@ public sealed partial class RoomService
         _writer.Reset().WriteByte((byte)MessageType.Rejoined);
         _writer.WriteInt32(seat.ActorNumber);
         SendTo(connection);
-        foreach (var bytes in _replay) _transport.Send(connection.Id, bytes, TransportChannel.Reliable);
+        foreach (var bytes in _replay) SendReliable(connection.Id, bytes);
         _replay.Clear();
         return true;
     }

@@ -8,4 +8,8 @@ public sealed record LiteNetSettings
     /// <summary>Silence after which a connection counts as lost.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
     public int MaxConnections { get; init; } = 20000;
+    /// <summary>The service reads its socket through the platform's native calls, which costs less per datagram.</summary>
+    public bool UseNativeSockets { get; init; } = true;
+    /// <summary>Kernel buffer of the service's socket: about a tenth of a second of a thousand rooms' streams.</summary>
+    public int ServerReceiveBufferBytes { get; init; } = 8 * 1024 * 1024;
 }
