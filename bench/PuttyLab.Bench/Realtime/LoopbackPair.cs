@@ -13,7 +13,7 @@ namespace PuttyLab.Bench.Realtime;
 public sealed class LoopbackPair : IDisposable, IRoomListener
 {
     private readonly LiteNetServerTransport _server;
-    private readonly RoomServiceHost _host;
+    private readonly ServiceHost<RoomService> _host;
     private readonly Thread _partnerThread;
     private volatile bool _stopping;
     private int _lastPong = -1;
@@ -23,7 +23,7 @@ public sealed class LoopbackPair : IDisposable, IRoomListener
         _server = new LiteNetServerTransport(IPAddress.Loopback, 0);
         // back-to-back calls far outrun the flood limit meant for players; latency is what is measured here
         var settings = new RoomServiceSettings { MessagesPerSecond = 1e6, MessageBurst = 1e6, BytesPerSecond = 1e9, ByteBurst = 1e9 };
-        _host = new RoomServiceHost(new RoomService(_server, settings: settings));
+        _host = new ServiceHost<RoomService>(new RoomService(_server, settings: settings));
         Caller = NewClient();
         Partner = NewClient();
         Caller.AddListener(this);

@@ -13,7 +13,7 @@ public static class RoomServerProcess
     public static void Run()
     {
         using var transport = new LiteNetServerTransport(IPAddress.Loopback, 0);
-        using var host = new RoomServiceHost(new RoomService(transport));
+        using var host = new ServiceHost<RoomService>(new RoomService(transport));
         Console.WriteLine($"port {transport.Port}");
         Console.Out.Flush();
         while (Console.ReadLine() is { } line)

@@ -7,15 +7,15 @@ namespace PuttyLab.Realtime.Service;
 
 /// <summary>
 /// The authoritative room service. Single-threaded: whoever drives it calls <see cref="RunOnce"/> from one thread
-/// (see <see cref="RoomServiceHost"/>). It decides who owns what, checks every message against the connection that
+/// (see <see cref="ServiceHost{TService}"/>). It decides who owns what, checks every message against the connection that
 /// sent it, and keeps each room's traffic inside that room.
 /// </summary>
-public sealed partial class RoomService
+public sealed partial class RoomService : IServiceLoop
 {
     private readonly IServerTransport _transport;
     private readonly Func<double> _now;
     private readonly RoomServiceSettings _settings;
-    private readonly Dictionary<int, ServiceConnection> _connections = new();
+    private readonly ConnectionPump<ServiceConnection> _pump;
     private readonly Dictionary<string, ServiceRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<ServiceRoom> _roomOrder = new();
     private readonly PacketWriter _writer = new(1024);
@@ -33,12 +33,16 @@ public sealed partial class RoomService
         }
         _now = now;
         _settings = settings ?? new RoomServiceSettings();
+        _pump = new ConnectionPump<ServiceConnection>(transport, id => new ServiceConnection(id, _settings, _now()),
+            OnConnectionLost, HandleMessage);
     }
+
+    private Dictionary<int, ServiceConnection> Connections => _pump.Connections;
 
     /// <summary>The service's clock in seconds; the network time that clients synchronise to.</summary>
     public double Now => _now();
     public int RoomCount => _rooms.Count;
-    public int ConnectionCount => _connections.Count;
+    public int ConnectionCount => Connections.Count;
     public long ViolationsSeen { get; private set; }
     public long ClientsDropped { get; private set; }
     /// <summary>Stream batches taken from owners, and copies of them passed on to the other players.</summary>
@@ -51,19 +55,7 @@ public sealed partial class RoomService
     /// <returns>Whether any event was handled.</returns>
     public bool RunOnce(int maxEvents = 4096)
     {
-        int handled = 0;
-        while (handled < maxEvents && _transport.TryReceive(out var transportEvent))
-        {
-            handled++;
-            try
-            {
-                Handle(transportEvent);
-            }
-            finally
-            {
-                transportEvent.Release();
-            }
-        }
+        int handled = _pump.Drain(maxEvents);
         double now = _now();
         if (now >= _nextHousekeeping)
         {
@@ -82,24 +74,6 @@ public sealed partial class RoomService
     }
 
     public void WaitForEvents(TimeSpan timeout) => _transport.WaitForEvents(timeout);
-
-    private void Handle(in TransportEvent transportEvent)
-    {
-        switch (transportEvent.Kind)
-        {
-            case TransportEventKind.Connected:
-                _connections[transportEvent.Connection] = new ServiceConnection(transportEvent.Connection, _settings, _now());
-                break;
-            case TransportEventKind.Disconnected:
-                if (_connections.Remove(transportEvent.Connection, out var gone))
-                    OnConnectionLost(gone, transportEvent.Cause);
-                break;
-            case TransportEventKind.Data:
-                if (_connections.TryGetValue(transportEvent.Connection, out var connection))
-                    HandleMessage(connection, transportEvent.Payload);
-                break;
-        }
-    }
 
     /// <summary>
     /// Reads one client message. Nothing in it can throw out of here: unknown, short, oversized or trailing-byte
@@ -151,9 +125,9 @@ public sealed partial class RoomService
     private void Violation(ServiceConnection connection)
     {
         ViolationsSeen++;
-        if (!connection.AddViolation(_settings, _now())) return;
+        if (!connection.Violations.Add(_now())) return;
         ClientsDropped++;
-        _connections.Remove(connection.Id);
+        Connections.Remove(connection.Id);
         OnConnectionLost(connection, DisconnectCause.Violations);
         _transport.Disconnect(connection.Id, (byte)DisconnectCause.Violations);
     }

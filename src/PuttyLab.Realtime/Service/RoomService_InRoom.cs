@@ -184,7 +184,7 @@ public sealed partial class RoomService
             stale.Room = null;
             stale.Seat = null;
             stale.State = ConnectionState.Closed;
-            _connections.Remove(stale.Id);
+            Connections.Remove(stale.Id);
             _transport.Disconnect(stale.Id, (byte)DisconnectCause.ServerDisconnect);
         }
         seat.Connection = connection;
