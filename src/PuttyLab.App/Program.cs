@@ -39,8 +39,6 @@ public static class Program
 
         using (session)
         {
-            if (options.Server is { } server)
-                log.Warning($"--server {server} is reserved for the toy's own server, which is not part of it yet; it changes nothing.");
             var hostOptions = new RaylibHostOptions
             {
                 Title = AppIdentity.Name,

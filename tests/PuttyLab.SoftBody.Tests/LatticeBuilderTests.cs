@@ -76,6 +76,79 @@ public class LatticeBuilderTests
         Assert.InRange(rim, 10, lattice.SurfaceParticleCount / 2);
     }
 
+    public static TheoryData<string, float> RimShapes => new()
+    {
+        // name, spacing
+        { "circle", 0.12f },
+        { "star", 0.1f },
+        { "heart", 0.09f },
+        { "heart", 0.15f },
+        { "ring", 0.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RimShapes))]
+    public void Every_rim_particle_sits_on_the_outline_so_the_silhouette_has_no_notches(string shape, float spacing)
+    {
+        var (outline, holes) = shape == "ring" ? TestScenes.Ring(2f, 0.6f) : (Outline(shape), []);
+        var lattice = LatticeBuilder.FromOutline(outline, holes, new LatticeOptions { Spacing = spacing });
+
+        var region = new Region2D(outline, holes);
+        for (int i = 0; i < lattice.SurfaceParticleCount; i++)
+        {
+            if (!lattice.IsBoundary[i])
+                continue;
+            var p = lattice.Positions[i];
+            region.NearestEdgePoint(new Vector2(p.X, p.Y), out float off);
+            Assert.True(off < 0.01f * spacing, $"rim particle {i} at {p} is {off / spacing:F2} spacings off the outline");
+        }
+        // and snapping the rim made no sliver
+        var tris = lattice.SurfaceTriangles;
+        float ideal = spacing * spacing * MathF.Sqrt(3f) / 4f;
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            var a = lattice.Positions[tris[t]];
+            var b = lattice.Positions[tris[t + 1]];
+            var c = lattice.Positions[tris[t + 2]];
+            Assert.True(0.5f * ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) > 0.2f * ideal, $"triangle {t / 3} is a sliver");
+        }
+    }
+
+    [Fact]
+    public void A_ring_keeps_its_hole_open_in_every_layer()
+    {
+        var (outline, holes) = TestScenes.Ring(2f, 0.6f);
+        var lattice = LatticeBuilder.FromOutline(outline, holes, new LatticeOptions { Spacing = 0.1f, Layers = 2 });
+
+        // nothing covers the hole: no triangle over its centre, no particle or edge crossing it
+        var tris = lattice.SurfaceTriangles;
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            var a = lattice.Positions[tris[t]];
+            var b = lattice.Positions[tris[t + 1]];
+            var c = lattice.Positions[tris[t + 2]];
+            Assert.False(InTriangle(new Vector2(0.3f, 0.1f), new(a.X, a.Y), new(b.X, b.Y), new(c.X, c.Y)), "a triangle covers the hole");
+        }
+        foreach (var e in lattice.Edges)
+        {
+            var mid = (lattice.Positions[e.A] + lattice.Positions[e.B]) * 0.5f;
+            Assert.True(new Vector2(mid.X, mid.Y).Length() > 0.55f, $"edge {e} crosses the hole");
+        }
+        // a hole's edge is rim too, in the front layer as well as behind
+        int holeRim = 0;
+        for (int i = 0; i < lattice.SurfaceParticleCount; i++)
+        {
+            if (lattice.IsBoundary[i] && new Vector2(lattice.Positions[i].X, lattice.Positions[i].Y).Length() < 0.7f)
+                holeRim++;
+        }
+        Assert.True(holeRim >= 20, $"{holeRim} rim particles round the hole");
+        Assert.Equal(1, CountPieces(lattice));
+        // fewer particles than the full disc: the spacing for a count counts the hole out
+        float area = MathF.PI * (2f * 2f - 0.6f * 0.6f);
+        float spacing = LatticeBuilder.SpacingFor(outline, holes, 2, 2000);
+        Assert.Equal(MathF.Sqrt(area / (1000f * MathF.Sqrt(3f) / 2f)), spacing, 2);
+    }
+
     [Fact]
     public void The_cleft_of_a_heart_is_not_bridged()
     {
@@ -120,6 +193,14 @@ public class LatticeBuilderTests
     public void Refuses_outlines_and_options_it_cannot_build(Vector2[] outline, LatticeOptions options)
     {
         Assert.ThrowsAny<ArgumentException>(() => LatticeBuilder.FromOutline(outline, options));
+    }
+
+    [Fact]
+    public void Refuses_holes_that_are_not_outlines_or_leave_nothing()
+    {
+        var circle = TestScenes.Circle(1f);
+        Assert.ThrowsAny<ArgumentException>(() => LatticeBuilder.FromOutline(circle, [[new(0, 0), new(0.1f, 0)]], new LatticeOptions { Spacing = 0.1f }));
+        Assert.ThrowsAny<ArgumentException>(() => LatticeBuilder.FromOutline(circle, [TestScenes.Circle(1.2f)], new LatticeOptions { Spacing = 0.1f }));
     }
 
     private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)

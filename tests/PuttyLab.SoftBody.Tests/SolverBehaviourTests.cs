@@ -51,7 +51,7 @@ public class SolverBehaviourTests
     }
 
     [Fact]
-    public void Adopting_the_current_shape_makes_it_the_rest_shape()
+    public void Adopting_the_current_shape_keeps_its_outline_and_lets_the_depth_spring_back()
     {
         var (solver, actor) = TestScenes.DiscScene();
         var handle = new ParticleHandle(actor) { Position = new Vector3(1.2f, 0f, 0f) };
@@ -67,7 +67,18 @@ public class SolverBehaviourTests
         Assert.True(actor.MeanRelativeStretch() < 1e-3f);
         var centreShift = TestScenes.Centroid(actor) - Centroid(shape);
         for (int i = 0; i < actor.ParticleCount; i++)
-            Assert.True(Vector3.Distance(shape[i] + centreShift, actor.GetPosition(i)) < 0.05f, $"particle {i} moved");
+        {
+            var p = actor.GetPosition(i);
+            var kept = shape[i] + centreShift;
+            Assert.True(Vector2.Distance(new Vector2(kept.X, kept.Y), new Vector2(p.X, p.Y)) < 0.05f, $"particle {i} moved");
+        }
+        // the pressed-in columns go back to their thickness instead of resting squashed together
+        int n = actor.Lattice.SurfaceParticleCount;
+        for (int i = 0; i < n; i++)
+        {
+            float thickness = actor.GetPosition(i + n).Z - actor.GetPosition(i).Z;
+            Assert.True(MathF.Abs(thickness - 0.3f) < 0.05f, $"column {i} is {thickness} thick");
+        }
     }
 
     [Fact]
@@ -101,7 +112,7 @@ public class SolverBehaviourTests
     {
         Assert.Equal(Play(), Play());
 
-        static float[] Play()
+        static int[] Play()
         {
             var (solver, actor) = TestScenes.DiscScene(new SoftBodyMaterial { Plasticity = 1f });
             solver.Gravity = new Vector3(1f, -4f, -0.1f);
@@ -118,13 +129,7 @@ public class SolverBehaviourTests
                     b.Unpin(b.GetPinnedParticle(0));
                 solver.Update(1f / 60f + random.NextSingle() * 0.01f);
             }
-            var result = new float[actor.ParticleCount * 3];
-            for (int i = 0; i < actor.ParticleCount; i++)
-            {
-                var p = actor.GetPosition(i);
-                (result[3 * i], result[3 * i + 1], result[3 * i + 2]) = (p.X, p.Y, p.Z);
-            }
-            return result;
+            return TestScenes.PositionBits(actor);
         }
     }
 
@@ -204,7 +209,11 @@ public class SolverBehaviourTests
         solver.Gravity = Vector3.Zero;
         solver.Damping = 0.9f;
         TestScenes.Run(solver, 60);
-        Assert.Equal(-3f * MathF.Pow(0.9f, 60f), actor.GetVelocity(0).Y, 4);
+        // the mean over the body: one particle's speed carries the rounding of its position over a substep
+        float meanY = 0f;
+        for (int i = 0; i < actor.ParticleCount; i++)
+            meanY += actor.GetVelocity(i).Y / actor.ParticleCount;
+        Assert.Equal(-3f * MathF.Pow(0.9f, 60f), meanY, 4);
 
         solver.Damping = 0f;
         for (int i = 0; i < actor.ParticleCount; i++)

@@ -42,6 +42,14 @@ internal static class TestScenes
         return outline;
     }
 
+    /// <summary>A ring: the outline of a circle of <paramref name="outer"/> with a round hole of <paramref name="inner"/>, clockwise.</summary>
+    public static (Vector2[] Outline, Vector2[][] Holes) Ring(float outer, float inner)
+    {
+        var hole = Circle(inner, 24);
+        Array.Reverse(hole);
+        return (Circle(outer), [hole]);
+    }
+
     /// <summary>A free disc of about 400 particles in two layers.</summary>
     public static SoftBodyActor Disc(SoftBodyMaterial? material = null) =>
         new(LatticeBuilder.FromOutline(Circle(1.5f), new LatticeOptions { Spacing = 0.14f, Layers = 2, Thickness = 0.3f }), material);
@@ -87,6 +95,20 @@ internal static class TestScenes
                 return false;
         }
         return true;
+    }
+
+    /// <summary>The bits of every position, for comparing runs exactly.</summary>
+    public static int[] PositionBits(SoftBodyActor actor)
+    {
+        var bits = new int[actor.ParticleCount * 3];
+        for (int i = 0; i < actor.ParticleCount; i++)
+        {
+            var p = actor.GetPosition(i);
+            bits[3 * i] = BitConverter.SingleToInt32Bits(p.X);
+            bits[3 * i + 1] = BitConverter.SingleToInt32Bits(p.Y);
+            bits[3 * i + 2] = BitConverter.SingleToInt32Bits(p.Z);
+        }
+        return bits;
     }
 
     public static float MaxDistanceFromStart(SoftBodyActor actor)

@@ -9,18 +9,24 @@ public class VectorLaneTests
     public void The_vector_lanes_give_the_same_bits_as_the_scalar_loops()
     {
         Skip.IfNot(Avx.IsSupported, "without AVX only the scalar loops exist");
-        Assert.Equal(Play(vectorised: false), Play(vectorised: true));
+        var scalar = Play(vectorised: false);
+        Assert.Equal(scalar, Play(vectorised: true));
+        // and the skin did take part
+        Assert.NotEqual(scalar, Play(vectorised: false, skin: false));
     }
 
     /// <summary>
     /// A hanging sheet that visits every special case of the lanes: an odd particle count (a lone last
     /// particle), batches that are not whole groups of eight, fixed neighbours and coincident particles
     /// (constraints that must be skipped), particles pinned with no inverse mass, the speed cap, the box, shape
-    /// matching and plastic flow. Returns the bits of every position and velocity.
+    /// matching, plastic flow and skin triangles pushed below their least shape. Returns the bits of every position and velocity.
     /// </summary>
-    private static int[] Play(bool vectorised)
+    private static int[] Play(bool vectorised, bool skin = true)
     {
-        var actor = new SoftBodyActor(HangingSheet(), new SoftBodyMaterial { StretchCompliance = 0f, Plasticity = 1f, ShapeStiffness = 0.05f })
+        var material = new SoftBodyMaterial { StretchCompliance = 0f, Plasticity = 1f, ShapeStiffness = 0.05f };
+        if (!skin)
+            material = material with { MinSkinArea = 0f, MinSkinRoundness = 0f };
+        var actor = new SoftBodyActor(HangingSheet(), material)
         {
             Vectorised = vectorised,
         };
@@ -97,6 +103,18 @@ public class VectorLaneTests
         inverseMasses.Add(1f);
         edges.Add(new LatticeEdge(corner, positions.Count - 1));
         edges.Add(new LatticeEdge(corner + 1, positions.Count - 1));
-        return new ParticleLattice(positions.ToArray(), inverseMasses.ToArray(), edges.ToArray(), 0, [], [], []);
+        // the sheet is also a skin, so the skin's lanes meet crowded triangles as the stiff pin shoves it into the box
+        var triangles = new List<int>();
+        for (int y = 0; y + 1 < rows; y++)
+        {
+            for (int x = 0; x + 1 < columns; x++)
+            {
+                int i = y * columns + x;
+                triangles.AddRange([i, i + columns + 1, i + 1, i, i + columns, i + columns + 1]);
+            }
+        }
+        int surface = columns * rows;
+        return new ParticleLattice(positions.ToArray(), inverseMasses.ToArray(), edges.ToArray(), surface, triangles.ToArray(),
+            new Vector2[surface], new bool[surface]);
     }
 }

@@ -7,7 +7,9 @@ namespace PuttyLab.Bench.SoftBody;
 /// <summary>
 /// The reference scene for raw constraint throughput: a 100 × 100 grid with its 29,601 distance
 /// constraints (rows, columns and one diagonal per cell), 8 substeps, one 60 Hz frame, hanging from its top row.
-/// Divide the mean by 8 × 29,601 for the time per constraint solve.
+/// Divide the mean by 8 × 29,601 for the time per constraint solve. With <see cref="Skin"/> the grid is also a
+/// skin of 19,602 triangles (two per cell) solved in the same batches: the ratio of the two means is what the
+/// skin costs.
 /// </summary>
 [MemoryDiagnoser]
 public class ReferenceGridBenchmarks
@@ -16,10 +18,13 @@ public class ReferenceGridBenchmarks
     private ParticleSolver _solver = null!;
     private SoftBodyActor _actor = null!;
 
+    [Params(false, true)]
+    public bool Skin { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _actor = new SoftBodyActor(BuildGrid(), new SoftBodyMaterial { StretchCompliance = 0f, ShapeStiffness = 0f, VelocityDecay = 1f });
+        _actor = new SoftBodyActor(BuildGrid(Skin), new SoftBodyMaterial { StretchCompliance = 0f, ShapeStiffness = 0f, VelocityDecay = 1f });
         _solver = new ParticleSolver { Substeps = 8, Gravity = new Vector3(0f, -9.81f, 0f) };
         _solver.Add(_actor);
         for (int f = 0; f < 60; f++)
@@ -28,12 +33,12 @@ public class ReferenceGridBenchmarks
 
     [GlobalCleanup]
     public void Report() =>
-        Console.WriteLine($"// {_actor.ConstraintCount} constraints in {_actor.BatchCount} batches, mean relative stretch {_actor.MeanRelativeStretch():F5}");
+        Console.WriteLine($"// {_actor.ConstraintCount} constraints and {_actor.SkinTriangleCount} skin triangles in {_actor.BatchCount} batches, mean relative stretch {_actor.MeanRelativeStretch():F5}, folded {_actor.CountFoldedSurfaceTriangles()}");
 
     [Benchmark]
     public int Frame() => _solver.Update(1f / 60f);
 
-    private static ParticleLattice BuildGrid()
+    private static ParticleLattice BuildGrid(bool skin)
     {
         const float spacing = 0.05f;
         var positions = new Vector3[Side * Side];
@@ -60,6 +65,19 @@ public class ReferenceGridBenchmarks
                     edges.Add(new LatticeEdge(i, i + Side + 1));
             }
         }
-        return new ParticleLattice(positions, inverseMasses, edges.ToArray(), 0, [], [], []);
+        if (!skin)
+            return new ParticleLattice(positions, inverseMasses, edges.ToArray(), 0, [], [], []);
+        var triangles = new List<int>();
+        for (int y = 0; y + 1 < Side; y++)
+        {
+            for (int x = 0; x + 1 < Side; x++)
+            {
+                int i = y * Side + x;
+                // counter-clockwise with y running down the rows
+                triangles.AddRange([i, i + Side + 1, i + 1, i, i + Side, i + Side + 1]);
+            }
+        }
+        return new ParticleLattice(positions, inverseMasses, edges.ToArray(), positions.Length, triangles.ToArray(),
+            new Vector2[positions.Length], new bool[positions.Length]);
     }
 }

@@ -14,7 +14,7 @@ public static class BenchApp
         var host = new HeadlessHost(world: new World(log));
         var world = host.World;
         settings = SettingsStore.InMemory(log);
-        settings.SetInt(GDPRCompliance.AgreedKey, 1);
+        settings.SetInt(ConsentScreen.AgreedKey, 1);
         world.SetService(settings);
         world.SetService(new DeviceInfo("bench", "Bench", "English", "1.0.0"));
         world.SetService(TextResources.ForApp());

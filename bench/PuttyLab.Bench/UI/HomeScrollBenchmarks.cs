@@ -39,7 +39,7 @@ public class HomeScrollBenchmarks
             foreach (var putty in category.slimes)
                 if (scene.RModel.PuttySprites.TrueForAll(t => t.Name != putty.name))
                     scene.RModel.PuttySprites.Add(Texture.Solid(putty.name, 4, 4, Color.White));
-        var shell = ShellSceneBuilder.Build(scene, ShellSceneBuilder.CreateSkin(settings, new CategoryColorsScriptable(log)));
+        var shell = ShellSceneBuilder.Build(scene, ShellSceneBuilder.CreateSkin(settings, new CategoryPalette(log)));
         var trending = new PuttyLab.App.Model.PuttyCategories { name = "Trending" };
         trending.slimes.AddRange(catalogue[0].slimes.GetRange(0, 4));
         shell.View.SaveDownloadedTrending(trending);

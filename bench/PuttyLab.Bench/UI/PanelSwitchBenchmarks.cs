@@ -27,7 +27,7 @@ public class PanelSwitchBenchmarks
         _host = BenchApp.CreateHost(out var settings, out var log);
         var world = _host.World;
         var scene = AppSceneBuilder.Build(world, new AppAssets());
-        var shell = ShellSceneBuilder.Build(scene, ShellSceneBuilder.CreateSkin(settings, new CategoryColorsScriptable(log)));
+        var shell = ShellSceneBuilder.Build(scene, ShellSceneBuilder.CreateSkin(settings, new CategoryPalette(log)));
         _view = shell.View;
         _host.Step(2);
     }

@@ -1,3 +1,4 @@
+using PuttyLab.Engine.Runtime;
 using System.Collections;
 using System.Numerics;
 using PuttyLab.App.Model;
@@ -303,7 +304,7 @@ public sealed partial class PuttyControllerNew
     public void PutPictureOnPutty(string path, int maxSize)
     {
         int load = ++_pictureLoads;
-        var picture = GalleryPicture.Load(path, maxSize);
+        var picture = GalleryPicture.Load(path, maxSize, BackgroundWork.Of(World));
         if (picture.IsCompleted) ShowLoadedPicture(picture, path, load);
         else StartSequence(AwaitPicture(picture, path, load));
     }
@@ -337,7 +338,10 @@ public sealed partial class PuttyControllerNew
         }
         // a later pick has superseded this one
         if (load != _pictureLoads) return;
+        // finished: checked at the top
+#pragma warning disable RS0030
         var picture = loading.Result;
+#pragma warning restore RS0030
         var w = W;
         if (w.CurrentPuttyHandler is Component softBody) ShowPicture(softBody.Object, picture);
         if (w.SpecialClay is { } clay) ShowPicture(clay, picture);

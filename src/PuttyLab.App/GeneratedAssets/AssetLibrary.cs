@@ -25,7 +25,7 @@ public sealed class AssetLibrary
 
     private AssetLibrary(ShapeAsset[] shapes, SprinkleAsset[] sprinkles, Texture[] backgrounds, Texture[] puttySprites,
         Texture[] categorySprites, Texture[] profileSprites, SoundClip[] sounds, Texture bubble, string catalogueJson,
-        CategoryColorsScriptable categoryColors, AssetBuildReport report)
+        CategoryPalette categoryColors, AssetBuildReport report)
     {
         Shapes = shapes;
         Sprinkles = sprinkles;
@@ -62,7 +62,7 @@ public sealed class AssetLibrary
     /// <summary>The catalogue as the generator writes it (the shipped file holds the same text).</summary>
     public string CatalogueJson { get; }
     /// <summary>Category colours with the category pictures attached.</summary>
-    public CategoryColorsScriptable CategoryColors { get; }
+    public CategoryPalette CategoryColors { get; }
     public IReadOnlyList<ThemePalette> Themes => ThemePalettes.All;
     public AssetBuildReport Report { get; }
 
@@ -163,7 +163,7 @@ public sealed class AssetLibrary
         puttySprites.AddRange(sprinkleIcons);
         puttySprites.Add(picker!);
 
-        var colours = new CategoryColorsScriptable(log) { CategorySprites = glyphs };
+        var colours = new CategoryPalette(log) { CategorySprites = glyphs };
         string catalogue = CatalogueFile.Generate(shapeDefs, colours);
         var report = new AssetBuildReport(total.Elapsed, TimeSpan.FromMilliseconds(firstPhase), cache.Hits, cache.Made, cache.Repaired);
         log.Info($"Assets ready in {report.Total.TotalMilliseconds:0} ms: {report.CacheHits} pictures from the cache, {report.Made} made, {report.Repaired} repaired.");

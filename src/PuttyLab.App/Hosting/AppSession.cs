@@ -1,3 +1,4 @@
+using PuttyLab.App.Api;
 using System.Diagnostics;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
@@ -83,6 +84,7 @@ public sealed class AppSession : IDisposable
         {
             var world = new World(log);
             platform.RegisterIn(world);
+            ApiClientSetup.Register(world, ServerStartup.Open(options.Server ?? ServerChoice.Embedded, platform.DataFolder, log, EmbeddedStarter));
             // the pictures are made (or read from the cache) while the window opens and shows the loading screen
             var progress = new AssetBuildProgress();
             var assets = buildAssets(platform.DataFolder, progress);
@@ -128,7 +130,7 @@ public sealed class AppSession : IDisposable
     private void BuildLoadingScreen(World world)
     {
         var palette = ShellSceneBuilder.StoredPalette(world.TryGetService<SettingsStore>());
-        var skin = new UISkinObject(new CategoryColorsScriptable(world.Log), palette);
+        var skin = new UISkinObject(new CategoryPalette(world.Log), palette);
         var root = world.CreateObject("LoadingScreen");
         Loading = LoadingScreen.Build(root, skin, _progress, _assets, build =>
         {
@@ -167,7 +169,7 @@ public sealed class AppSession : IDisposable
             return;
         }
 
-        var skin = ShellSceneBuilder.CreateSkin(world.TryGetService<SettingsStore>(), assets.Library?.CategoryColors ?? new CategoryColorsScriptable(world.Log));
+        var skin = ShellSceneBuilder.CreateSkin(world.TryGetService<SettingsStore>(), assets.Library?.CategoryColors ?? new CategoryPalette(world.Log));
         var shell = ShellSceneBuilder.Build(scene, skin);
         Shell = shell;
         State = new ShellState(shell.View, scene);
@@ -217,6 +219,21 @@ public sealed class AppSession : IDisposable
         }
     }
 
+    /// <summary>How this build starts its own server for the embedded default.</summary>
+    internal static EmbeddedServer.Starter? EmbeddedStarter { get; set; }
+
+    // an embedded server still starting or answering is given a few seconds to stop before the log closes
+    private void StopServer()
+    {
+        if (World.TryGetService<ServerLink>() is not { } link) return;
+        // at exit, after the last frame: nothing is left to draw, and the wait is bounded
+#pragma warning disable RS0030
+        bool stopped = link.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+#pragma warning restore RS0030
+        if (!stopped)
+            World.Log.Warning("The embedded server did not stop within 5 s.");
+    }
+
     public void Dispose()
     {
         // a session given up while loading lets its asset build finish before the log closes, so the build's
@@ -232,6 +249,7 @@ public sealed class AppSession : IDisposable
         {
             // the loading screen logged it when the build ended
         }
+        StopServer();
         Platform.Dispose();
     }
 }

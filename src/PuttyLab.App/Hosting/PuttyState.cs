@@ -20,6 +20,8 @@ public interface IAppStateSource
     string? Header { get; }
     /// <summary>The localization key of a label, or null when it shows plain text.</summary>
     string? LabelKey(PuttyLab.Engine.UI.Label label);
+    /// <summary>The putty being made, or null while the create panel is not open.</summary>
+    CreationState? Creation => null;
 }
 
 /// <summary>

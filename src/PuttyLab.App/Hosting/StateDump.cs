@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.Json;
+using PuttyLab.App.Api;
+using PuttyLab.App.UI.Browse;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Scene;
@@ -42,6 +44,9 @@ public static class StateDump
             w.WriteNumber("vertices", putty.Vertices);
             w.WriteEndObject();
 
+            if (app?.Creation is { } creation) WriteCreation(w, creation);
+            WriteServer(w, world);
+
             WriteTextOrNull(w, "language", app?.Language);
             WriteTextOrNull(w, "header", app?.Header);
 
@@ -53,6 +58,26 @@ public static class StateDump
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>Which server the run talks to, whether the device registered, and how many putties the Trending row shows (null: no row).</summary>
+    private static void WriteServer(Utf8JsonWriter w, World world)
+    {
+        var link = world.TryGetService<ServerLink>();
+        w.WriteStartObject("server");
+        w.WriteString("kind", (link?.Kind ?? ServerKind.None).ToString().ToLowerInvariant());
+        WriteTextOrNull(w, "url", link?.Url?.AbsoluteUri);
+        w.WriteBoolean("registered", link?.Registered ?? false);
+        w.WriteEndObject();
+
+        CategoryRow? trending = null;
+        world.Walk(o =>
+        {
+            if (trending is null && o.GetComponent<CategoryRow>() is { IsTrending: true } row && !o.IsDestroying) trending = row;
+            return trending is null;
+        });
+        if (trending?.CardsContent is { } cards) w.WriteNumber("trendingPutties", cards.ChildCount);
+        else w.WriteNull("trendingPutties");
     }
 
     public static void Save(string path, string json) => AtomicFile.WriteAllText(path, json);
@@ -124,6 +149,22 @@ public static class StateDump
         TextInput i => i.Interactable,
         _ => false,
     };
+
+    private static void WriteCreation(Utf8JsonWriter w, CreationState c)
+    {
+        w.WriteStartObject("create");
+        w.WriteString("step", c.Step);
+        WriteTextOrNull(w, "shape", c.Shape);
+        w.WriteNumber("glue", Math.Round(c.Glue, 2));
+        w.WriteNumber("water", Math.Round(c.Water, 2));
+        w.WriteNumber("borax", Math.Round(c.Borax, 2));
+        w.WriteString("color", c.Color);
+        w.WriteStartArray("sprinkles");
+        foreach (var name in c.Sprinkles) w.WriteStringValue(name);
+        w.WriteEndArray();
+        w.WriteNumber("mixProgress", Math.Round(c.MixProgress, 3));
+        w.WriteEndObject();
+    }
 
     private static void WriteMillisecondsOrNull(Utf8JsonWriter w, string name, TimeSpan? value)
     {

@@ -1,3 +1,4 @@
+using PuttyLab.Engine.Runtime;
 using System.Collections;
 using PuttyLab.App.Api;
 using PuttyLab.Engine.Graphics;
@@ -87,9 +88,12 @@ public sealed partial class RModel
         SetIcon(path);
         if (!TryResolveDataFile(path, out var file)) return Task.FromResult<string?>(null);
 
-        var load = Task.Run(() => EncodeForRecord(file));
+        var load = BackgroundWork.Of(World).Run(() => EncodeForRecord(file));
         StartSequence(ApplyIconWhenLoaded(load, file));
+        // a continuation runs once its task has ended, so its result is there
+#pragma warning disable RS0030
         return load.ContinueWith(static t => t.IsCompletedSuccessfully ? t.Result : null, TaskScheduler.Default);
+#pragma warning restore RS0030
     }
 
     private void SetIcon(string path)
@@ -108,7 +112,10 @@ public sealed partial class RModel
     private IEnumerator ApplyIconWhenLoaded(Task<string?> load, string file)
     {
         yield return Wait.Until(() => load.IsCompleted);
+        // finished: waited for above
+#pragma warning disable RS0030
         if (!load.IsCompletedSuccessfully || load.Result is not { } base64)
+#pragma warning restore RS0030
         {
             string why = load.Exception?.InnerException?.Message ?? "it gave no picture";
             Log.Error($"Couldn't load the putty picture from '{file}': {why}");

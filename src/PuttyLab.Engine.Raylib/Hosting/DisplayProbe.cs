@@ -52,7 +52,10 @@ public static class DisplayProbe
         {
             nint connection = x.Open(display);
             if (connection != 0) return new DisplayHold(() => x.Close(connection));
+            // before any window exists there is no frame to keep; a display server still starting gets a moment
+#pragma warning disable RS0030
             if (attempt < Attempts) Thread.Sleep(100 * attempt);
+#pragma warning restore RS0030
         }
         reason = $"the X display {display} cannot be reached (is the X server or Xvfb running, and is access allowed?)";
         return null;

@@ -21,7 +21,10 @@ public sealed class FramePacer
         // after a stall, start afresh instead of rushing frames to catch up
         if (_nextFrameAt < now - period) _nextFrameAt = now;
         double sleep = _nextFrameAt - now - SpinSeconds;
+        // the one wait the frame loop is for: the gap until the next frame is due
+#pragma warning disable RS0030
         if (sleep > 0) Thread.Sleep(TimeSpan.FromSeconds(sleep));
+#pragma warning restore RS0030
         while (_clock.Elapsed.TotalSeconds < _nextFrameAt) Thread.SpinWait(64);
         _nextFrameAt += period;
     }

@@ -12,12 +12,18 @@ public static class LatticeBuilder
     private static readonly float RowFactor = MathF.Sqrt(3f) / 2f;
 
     /// <summary>The spacing that gives about <paramref name="particleCount"/> particles over all layers.</summary>
-    public static float SpacingFor(ReadOnlySpan<Vector2> outline, int layers, int particleCount)
+    public static float SpacingFor(ReadOnlySpan<Vector2> outline, int layers, int particleCount) =>
+        SpacingFor(outline, null, layers, particleCount);
+
+    /// <summary>The spacing that gives about <paramref name="particleCount"/> particles over all layers of an outline with holes.</summary>
+    public static float SpacingFor(ReadOnlySpan<Vector2> outline, IReadOnlyList<Vector2[]>? holes, int layers, int particleCount)
     {
-        Outline2D.Validate(outline);
+        var region = new Region2D(outline, holes);
         ArgumentOutOfRangeException.ThrowIfLessThan(layers, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(particleCount, layers);
-        float area = MathF.Abs(Outline2D.SignedArea(outline));
+        float area = region.Area;
+        if (!(area > 0f))
+            throw new ArgumentException("The holes leave nothing of the outline.", nameof(holes));
         float perLayer = (float)particleCount / layers;
         return MathF.Sqrt(area / (perLayer * RowFactor));
     }
@@ -39,17 +45,24 @@ public static class LatticeBuilder
     }
 
     /// <summary>Fills the outline (any winding) with a triangular lattice at the options' spacing.</summary>
-    public static ParticleLattice FromOutline(ReadOnlySpan<Vector2> outline, LatticeOptions options)
+    public static ParticleLattice FromOutline(ReadOnlySpan<Vector2> outline, LatticeOptions options) =>
+        FromOutline(outline, null, options);
+
+    /// <summary>
+    /// Fills the outline (any winding) less its holes (any winding, inside the outline) with a triangular
+    /// lattice at the options' spacing; the holes stay open in every layer.
+    /// </summary>
+    public static ParticleLattice FromOutline(ReadOnlySpan<Vector2> outline, IReadOnlyList<Vector2[]>? holes, LatticeOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
-        Outline2D.Validate(outline);
+        var region = new Region2D(outline, holes);
 
-        var surface = BuildSurface(outline, options.Spacing);
+        var surface = BuildSurface(region, options.Spacing);
         if (surface.Triangles.Count == 0)
             throw new ArgumentException("The outline is too small or thin for this spacing: no triangle fits inside.", nameof(outline));
 
-        SnapBoundaryToOutline(outline, options.Spacing, surface);
+        SnapBoundaryToOutline(region, options.Spacing, surface);
         return Stack(surface, options);
     }
 
@@ -60,14 +73,14 @@ public static class LatticeBuilder
         public bool[] Boundary = [];
     }
 
-    private static Surface BuildSurface(ReadOnlySpan<Vector2> outline, float s)
+    private static Surface BuildSurface(Region2D region, float s)
     {
-        Outline2D.Bounds(outline, out var min, out var max);
+        Outline2D.Bounds(region.Outer, out var min, out var max);
         float rowH = s * RowFactor;
         int rows = (int)MathF.Ceiling((max.Y - min.Y) / rowH) + 3;
         int cols = (int)MathF.Ceiling((max.X - min.X) / s) + 3;
         if ((long)rows * cols > MaxGridPoints)
-            throw new ArgumentException($"The spacing {s} is too small for an outline of {max - min}.", nameof(outline));
+            throw new ArgumentException($"The spacing {s} is too small for an outline of {max - min}.", "outline");
 
         var origin = min - new Vector2(s, rowH);
         var grid = new int[rows * cols];
@@ -77,7 +90,7 @@ public static class LatticeBuilder
             for (int c = 0; c < cols; c++)
             {
                 var p = origin + new Vector2(c * s + ((r & 1) == 1 ? s * 0.5f : 0f), r * rowH);
-                grid[r * cols + c] = IsNear(outline, p, 0.3f * s) ? AddPoint(candidates, p) : -1;
+                grid[r * cols + c] = region.IsNear(p, 0.3f * s) ? AddPoint(candidates, p) : -1;
             }
         }
 
@@ -95,8 +108,8 @@ public static class LatticeBuilder
                 int right = Cell(r, c + 1);
                 int upLeft = Cell(r + 1, odd ? c : c - 1);
                 int upRight = Cell(r + 1, odd ? c + 1 : c);
-                TryAddTriangle(outline, s, candidates, triangles, p, right, upRight);
-                TryAddTriangle(outline, s, candidates, triangles, p, upRight, upLeft);
+                TryAddTriangle(region, s, candidates, triangles, p, right, upRight);
+                TryAddTriangle(region, s, candidates, triangles, p, upRight, upLeft);
             }
         }
 
@@ -109,21 +122,13 @@ public static class LatticeBuilder
         return points.Count - 1;
     }
 
-    private static bool IsNear(ReadOnlySpan<Vector2> outline, Vector2 p, float margin)
-    {
-        if (Outline2D.Contains(outline, p))
-            return true;
-        Outline2D.NearestPoint(outline, p, out float d);
-        return d < margin;
-    }
-
-    private static void TryAddTriangle(ReadOnlySpan<Vector2> outline, float s, List<Vector2> points, List<int> triangles, int a, int b, int c)
+    private static void TryAddTriangle(Region2D region, float s, List<Vector2> points, List<int> triangles, int a, int b, int c)
     {
         if (a < 0 || b < 0 || c < 0)
             return;
         // the centroid test keeps triangles from bridging narrow notches such as the cleft of a heart
         var centroid = (points[a] + points[b] + points[c]) / 3f;
-        if (!IsNear(outline, centroid, 0.2f * s))
+        if (!region.IsNear(centroid, 0.2f * s))
             return;
         triangles.Add(a);
         triangles.Add(b);
@@ -189,10 +194,11 @@ public static class LatticeBuilder
     }
 
     /// <summary>
-    /// Moves rim particles onto the outline so the silhouette is smooth rather than stepped; a move that
-    /// would flatten or flip a triangle is skipped.
+    /// Moves rim particles onto the outline and the holes' edges so the silhouette is smooth rather than
+    /// notched or stepped. A move that would flatten or flip a triangle is tried again a little further along
+    /// the outline; a rim particle that cannot move without that stays where it is.
     /// </summary>
-    private static void SnapBoundaryToOutline(ReadOnlySpan<Vector2> outline, float s, Surface surface)
+    private static void SnapBoundaryToOutline(Region2D region, float s, Surface surface)
     {
         var points = surface.Points;
         var tris = surface.Triangles;
@@ -224,25 +230,152 @@ public static class LatticeBuilder
         }
 
         float minArea = 0.25f * s * s * RowFactor * 0.5f;
-        for (int v = 0; v < points.Count; v++)
+        bool Fits(int v)
         {
-            if (!boundary[v])
-                continue;
-            var old = points[v];
-            var target = Outline2D.NearestPoint(outline, old, out float d);
-            if (d > 0.6f * s)
-                continue;
-            points[v] = target;
             foreach (int t in incident[v])
             {
                 if (TriangleArea(points[tris[t]], points[tris[t + 1]], points[tris[t + 2]]) < minArea)
-                {
-                    points[v] = old;
-                    break;
-                }
+                    return false;
+            }
+            return true;
+        }
+
+        var onEdge = new bool[points.Count];
+        var dropped = new HashSet<int>();
+        // a particle that had no room may get it once its neighbours have moved
+        for (int pass = 0; pass < 3; pass++)
+        {
+            for (int v = 0; v < points.Count; v++)
+            {
+                if (boundary[v] && !onEdge[v])
+                    onEdge[v] = SnapOne(v);
             }
         }
+        for (int v = 0; v < points.Count; v++)
+        {
+            if (!boundary[v] || onEdge[v])
+                continue;
+            // still no room: pull its inner neighbours halfway to their own neighbours' middle, then try again
+            foreach (int t in incident[v])
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    int u = tris[t + k];
+                    if (!boundary[u])
+                        Ease(u);
+                }
+            }
+            onEdge[v] = SnapOne(v);
+            if (!onEdge[v] && DropRimSlivers(v))
+                onEdge[v] = SnapOne(v);
+        }
+        if (dropped.Count > 0)
+        {
+            var kept = new List<int>(tris.Count);
+            for (int t = 0; t < tris.Count; t += 3)
+            {
+                if (!dropped.Contains(t))
+                    kept.AddRange([tris[t], tris[t + 1], tris[t + 2]]);
+            }
+            tris.Clear();
+            tris.AddRange(kept);
+            DropUnusedPoints(surface);
+        }
+
+        // a triangle with all three corners on the rim turns into a sliver once they all sit on the outline;
+        // it is dropped, the rim then running along its inner edges
+        bool DropRimSlivers(int v)
+        {
+            var old = points[v];
+            points[v] = region.NearestEdgePoint(old, out _);
+            bool any = false;
+            foreach (int t in incident[v].ToArray())
+            {
+                int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+                if (!boundary[a] || !boundary[b] || !boundary[c] || TriangleArea(points[a], points[b], points[c]) >= minArea)
+                    continue;
+                // a corner that had only this triangle (the tip of an ear) goes with it
+                if ((incident[a].Count < 2 ? 1 : 0) + (incident[b].Count < 2 ? 1 : 0) + (incident[c].Count < 2 ? 1 : 0) > 1)
+                    continue;
+                dropped.Add(t);
+                incident[a].Remove(t);
+                incident[b].Remove(t);
+                incident[c].Remove(t);
+                any = true;
+            }
+            points[v] = old;
+            return any;
+        }
+
+        void Ease(int u)
+        {
+            var sum = Vector2.Zero;
+            int count = 0;
+            foreach (int t in incident[u])
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    if (tris[t + k] != u)
+                    {
+                        sum += points[tris[t + k]];
+                        count++;
+                    }
+                }
+            }
+            var old = points[u];
+            points[u] = Vector2.Lerp(old, sum / count, 0.5f);
+            if (!Fits(u))
+                points[u] = old;
+        }
+
+        bool SnapOne(int v)
+        {
+            var old = points[v];
+            var nearest = region.NearestEdgePoint(old, out float d);
+            if (d > 0.9f * s)
+                return false;
+            var across = nearest - old;
+            var along = across.LengthSquared() > 1e-12f ? Vector2.Normalize(new Vector2(-across.Y, across.X)) : Vector2.Zero;
+            foreach (float slide in Slides)
+            {
+                if (slide != 0f && along == Vector2.Zero)
+                    break;
+                points[v] = slide == 0f ? nearest : region.NearestEdgePoint(nearest + along * (slide * s), out _);
+                if (Fits(v))
+                    return true;
+            }
+            points[v] = old;
+            return false;
+        }
     }
+
+    private static void DropUnusedPoints(Surface surface)
+    {
+        var points = surface.Points;
+        var tris = surface.Triangles;
+        var remap = new int[points.Count];
+        Array.Fill(remap, -1);
+        for (int t = 0; t < tris.Count; t++)
+            remap[tris[t]] = 0;
+        var keptPoints = new List<Vector2>(points.Count);
+        var keptBoundary = new List<bool>(points.Count);
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (remap[i] < 0)
+                continue;
+            remap[i] = keptPoints.Count;
+            keptPoints.Add(points[i]);
+            keptBoundary.Add(surface.Boundary[i]);
+        }
+        for (int t = 0; t < tris.Count; t++)
+            tris[t] = remap[tris[t]];
+        points.Clear();
+        points.AddRange(keptPoints);
+        surface.Boundary = keptBoundary.ToArray();
+    }
+
+    // the nearest point first, then points a little way along the outline either side of it, in spacings
+    private static readonly float[] Slides = [0f, 0.2f, -0.2f, 0.4f, -0.4f];
 
     private static long EdgeKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 

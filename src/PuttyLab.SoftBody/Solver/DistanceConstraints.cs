@@ -9,9 +9,10 @@ namespace PuttyLab.SoftBody;
 /// </summary>
 internal sealed class DistanceConstraints
 {
-    public DistanceConstraints(ReadOnlySpan<LatticeEdge> edges, ReadOnlySpan<Vector3> positions, int particleCount)
+    /// <param name="order">Edge indices in colour-batch order.</param>
+    /// <param name="batchStarts">Start of each colour batch in <paramref name="order"/>, plus a final end index.</param>
+    public DistanceConstraints(ReadOnlySpan<LatticeEdge> edges, ReadOnlySpan<Vector3> positions, int[] order, int[] batchStarts)
     {
-        var order = ConstraintColouring.Order(edges, particleCount, out var batchStarts);
         BatchStarts = batchStarts;
         Count = edges.Length;
         A = new int[Count];
@@ -40,7 +41,10 @@ internal sealed class DistanceConstraints
     /// <summary>The rest lengths of the starting shape.</summary>
     public float[] StartRest { get; }
 
-    /// <summary>Start of each colour batch, plus a final end index; constraints in a batch share no particle.</summary>
+    /// <summary>
+    /// Start of each colour batch, plus a final end index; constraints in a batch share no particle, with each
+    /// other nor with the skin triangles of the same batch. A batch may hold no distance constraint at all.
+    /// </summary>
     public int[] BatchStarts { get; }
 
     public int BatchCount => BatchStarts.Length - 1;

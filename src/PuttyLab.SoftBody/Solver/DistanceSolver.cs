@@ -7,7 +7,7 @@ using System.Runtime.Intrinsics.X86;
 namespace PuttyLab.SoftBody;
 
 /// <summary>
-/// One Gauss-Seidel pass over the distance constraints, batch after batch. Inside a batch no two
+/// One Gauss-Seidel pass over the distance constraints and the skin, batch after batch. Inside a batch no two
 /// constraints share a particle, so eight of them are solved at once in AVX lanes; what is left of a batch
 /// (and every batch on a machine without AVX) goes through the scalar loop.
 /// </summary>
@@ -33,7 +33,9 @@ internal static class DistanceSolver
     /// <param name="constraints">The body's constraints; their particle indices are all within <paramref name="positions"/>.</param>
     /// <param name="alphaTilde">Compliance divided by the squared substep.</param>
     /// <param name="vectorise">False forces the scalar loop (tests compare the two).</param>
-    public static void Solve(Vector4[] positions, DistanceConstraints constraints, float alphaTilde, bool vectorise)
+    /// <param name="skin">The skin triangles, solved after the distance constraints of each batch; null when the skin is off.</param>
+    /// <param name="skinWeights">Inverse mass of each particle as the skin sees it: 0 for a pinned one, which the pin puts back anyway.</param>
+    public static void Solve(Vector4[] positions, DistanceConstraints constraints, SkinConstraints? skin, float[] skinWeights, float alphaTilde, bool vectorise)
     {
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
         ref int a0 = ref MemoryMarshal.GetArrayDataReference(constraints.A);
@@ -48,6 +50,8 @@ internal static class DistanceSolver
             if (lanes)
                 i = SolveEights(ref p0, ref a0, ref b0, ref r0, i, end, alphaTilde);
             SolveOnes(ref p0, ref a0, ref b0, ref r0, i, end, alphaTilde);
+            if (skin is not null)
+                SkinSolver.SolveBatch(positions, skinWeights, skin, batch, SkinSolver.MovingStiffness, roundness: true, lanes);
         }
     }
 
@@ -165,11 +169,11 @@ internal static class DistanceSolver
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> Pair(Vector4 low, Vector4 high) => Vector256.Create(low.AsVector128(), high.AsVector128());
+    internal static Vector256<float> Pair(Vector4 low, Vector4 high) => Vector256.Create(low.AsVector128(), high.AsVector128());
 
     /// <summary>Four rows of two packed particles each into one vector per component (a 4 × 4 transpose per half).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void ToLanes(
+    internal static void ToLanes(
         Vector256<float> r0, Vector256<float> r1, Vector256<float> r2, Vector256<float> r3,
         out Vector256<float> x, out Vector256<float> y, out Vector256<float> z, out Vector256<float> w)
     {

@@ -20,8 +20,11 @@ public sealed partial class SoftBodyActor
     private readonly Vector4[] _velocities; // w stays 0
     private readonly Vector3[] _render;
     private readonly float[] _inverseMass;
+    private readonly float[] _skinWeights;  // the inverse mass, or 0 while pinned
 
     private readonly DistanceConstraints _constraints;
+    private readonly SkinConstraints _skin;
+    private readonly int[] _surfaceEdges; // constraints between two front-layer particles
     private readonly int[] _anchors;
 
     private SoftBodyMaterial _material;
@@ -43,13 +46,20 @@ public sealed partial class SoftBodyActor
             _start[i] = new Vector4(positions[i], masses[i]);
             _inverseMass[i] = masses[i];
         }
+        _skinWeights = (float[])_inverseMass.Clone();
         _positions = (Vector4[])_start.Clone();
         _previous = (Vector4[])_start.Clone();
         _stepStart = (Vector4[])_start.Clone();
         _velocities = new Vector4[_count];
         _render = new Vector3[_count];
 
-        _constraints = new DistanceConstraints(lattice.Edges, positions, _count);
+        var skinTriangles = SkinTriangles(lattice);
+        ConstraintColouring.Order(lattice.Edges, skinTriangles, _count,
+            out var edgeOrder, out var edgeStarts, out var triangleOrder, out var triangleStarts);
+        _constraints = new DistanceConstraints(lattice.Edges, positions, edgeOrder, edgeStarts);
+        _skin = new SkinConstraints(skinTriangles, positions, triangleOrder, triangleStarts);
+        _skin.SetMinimumShares(_material.MinSkinArea, _material.MinSkinRoundness);
+        _surfaceEdges = SurfaceEdges(_constraints, lattice.SurfaceParticleCount);
 
         _pinOwner = new ParticleHandle?[_count];
         _pinSlot = new int[_count];
@@ -69,7 +79,9 @@ public sealed partial class SoftBodyActor
         _anchors = anchors.ToArray();
 
         _restOffsets = new Vector4[_count];
+        _restShape = new Vector3[_count];
         SetRestShape(_start);
+        ForgetAdoptedShape();
         CopyRender(1f);
     }
 
@@ -88,11 +100,17 @@ public sealed partial class SoftBodyActor
         {
             ArgumentNullException.ThrowIfNull(value);
             value.Validate();
+            if (value.MinSkinArea != _material.MinSkinArea || value.MinSkinRoundness != _material.MinSkinRoundness)
+                _skin.SetMinimumShares(value.MinSkinArea, value.MinSkinRoundness);
             _material = value;
         }
     }
 
+    /// <summary>Distance constraints (lattice edges).</summary>
     public int ConstraintCount => _constraints.Count;
+
+    /// <summary>Skin triangles: the surface triangles of every layer.</summary>
+    public int SkinTriangleCount => _skin.Count;
 
     /// <summary>Number of colour batches the constraints are solved in.</summary>
     public int BatchCount => _constraints.BatchCount;
@@ -164,21 +182,8 @@ public sealed partial class SoftBodyActor
         Array.Clear(_velocities);
         Array.Copy(_constraints.StartRest, _constraints.Rest, _constraints.Count);
         SetRestShape(_start);
+        ForgetAdoptedShape();
         CopyRender(1f);
-    }
-
-    /// <summary>
-    /// Makes the present shape the one the body rests in: edge lengths and the shape it is drawn back to.
-    /// A shape putty uses this to keep what the fingers made of it.
-    /// </summary>
-    public void AdoptCurrentShapeAsRest()
-    {
-        var a = _constraints.A;
-        var b = _constraints.B;
-        var rest = _constraints.Rest;
-        for (int i = 0; i < rest.Length; i++)
-            rest[i] = EdgeLength(a[i], b[i]);
-        SetRestShape(_positions);
     }
 
     /// <summary>The mean of |length − rest| / rest over all edges: 0 at rest.</summary>
@@ -200,16 +205,17 @@ public sealed partial class SoftBodyActor
     /// <summary>The largest length / rest over all edges.</summary>
     public float MaxEdgeRatio()
     {
-        var a = _constraints.A;
-        var b = _constraints.B;
-        var rest = _constraints.Rest;
         float max = 0f;
-        for (int i = 0; i < rest.Length; i++)
-        {
-            if (rest[i] > 0f)
-                max = MathF.Max(max, EdgeLength(a[i], b[i]) / rest[i]);
-        }
+        for (int i = 0; i < _constraints.Count; i++)
+            max = MathF.Max(max, EdgeRatio(i));
         return max;
+    }
+
+    /// <summary>Constraint <paramref name="i"/>'s length over its rest length; 0 for a zero rest length.</summary>
+    private float EdgeRatio(int i)
+    {
+        float rest = _constraints.Rest[i];
+        return rest > 0f ? EdgeLength(_constraints.A[i], _constraints.B[i]) / rest : 0f;
     }
 
     private float EdgeLength(int a, int b)

@@ -67,6 +67,7 @@ public sealed partial class SoftBodyActor
         _pinBlend[particle] = 0f;
         _pinTarget[particle] = _pinFrom[particle];
         _positions[particle].W = inverseMass;
+        _skinWeights[particle] = 0f;
     }
 
     internal void RemovePin(ParticleHandle handle, int particle)
@@ -77,6 +78,7 @@ public sealed partial class SoftBodyActor
         _pinSlot[last] = slot;
         _pinOwner[particle] = null;
         _positions[particle].W = _inverseMass[particle];
+        _skinWeights[particle] = _inverseMass[particle];
     }
 
     /// <summary>Works out this substep's pin targets and puts the pinned particles there.</summary>

@@ -10,7 +10,6 @@ public sealed partial class SoftBodyActor
     // rest positions relative to the rest centroid; w = 0, padded to 16 bytes so they load like the positions
     private readonly Vector4[] _restOffsets;
     private Vector3 _restOffsetSum; // ~0, kept so rounding does not bias the fit
-    private Quaternion _shapeRotation = Quaternion.Identity;
 
     private static readonly Vector4 XyzOnes = new(1f, 1f, 1f, 0f);
 
@@ -27,11 +26,10 @@ public sealed partial class SoftBodyActor
             _restOffsets[i] = new Vector4(offset, 0f);
             _restOffsetSum += offset;
         }
-        _shapeRotation = Quaternion.Identity;
     }
 
     /// <summary>
-    /// Shape matching: fit the rest shape to the particles with the best rotation and shift, then draw
+    /// Shape matching: fit the rest shape to the particles with the best turn about z and shift, then draw
     /// free particles part of the way towards their place in that fit.
     /// </summary>
     /// <remarks>
@@ -48,7 +46,6 @@ public sealed partial class SoftBodyActor
         var sum = Vector4.Zero;
         var col0 = Vector4.Zero;
         var col1 = Vector4.Zero;
-        var col2 = Vector4.Zero;
         for (int i = 0; i < _count; i++)
         {
             var x = Unsafe.Add(ref positions, i);
@@ -56,16 +53,19 @@ public sealed partial class SoftBodyActor
             sum += x;
             col0 += x * r.X;
             col1 += x * r.Y;
-            col2 += x * r.Z;
         }
         var centre = Xyz(sum) / _count;
         // sum of (x - c) r^T = sum of x r^T - c (sum of r)^T
         var c0 = Xyz(col0) - centre * _restOffsetSum.X;
         var c1 = Xyz(col1) - centre * _restOffsetSum.Y;
-        var c2 = Xyz(col2) - centre * _restOffsetSum.Z;
 
-        _shapeRotation = RotationFit.Extract(c0, c1, c2, _shapeRotation);
-        var rotation = Matrix4x4.CreateFromQuaternion(_shapeRotation);
+        // turned about the camera's axis only: a putty always faces the camera, and a full 3D fit of a thin,
+        // far-stretched body pressed into depth by fingers can find the body turned over, which mirrors the
+        // goal shape on screen and folds the whole skin
+        float cross = c0.Y - c1.X;
+        float dot = c0.X + c1.Y;
+        float angle = cross == 0f && dot == 0f ? 0f : MathF.Atan2(cross, dot);
+        var rotation = Matrix4x4.CreateRotationZ(angle);
 
         // w of the pull is 0, so each particle keeps its inverse mass
         var pull = XyzOnes * k;

@@ -39,9 +39,11 @@ public sealed partial class SoftBodyActor
             else
                 Advance(gravityStep, h, invH, settings.MaxSpeed);
             MovePinsToTargets(t, settings.PinBlendPerSubstep);
-            DistanceSolver.Solve(_positions, _constraints, alphaTilde, Vectorised);
+            // shape matching pulls the whole body towards one rigid fit, which near a far-stretched rim points
+            // across the skin; before the constraints, so the skin has the last word on every triangle
             if (shapeK > 0f)
                 MatchShape(shapeK);
+            DistanceSolver.Solve(_positions, _constraints, _material.HasSkin ? _skin : null, _skinWeights, alphaTilde, Vectorised);
             if (anchorK > 0f)
                 PullAnchors(anchorK);
             if (settings.HasBounds)

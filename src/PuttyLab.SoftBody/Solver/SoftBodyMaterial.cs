@@ -40,8 +40,27 @@ public sealed record SoftBodyMaterial
     /// </summary>
     public float AnchorStiffness { get; init; } = 0.5f;
 
+    /// <summary>
+    /// Share of its rest area, as the camera sees it, that every surface triangle keeps however it is squeezed,
+    /// so the skin never folds over. With <see cref="MinSkinRoundness"/> also 0 the skin is off and lets it fold.
+    /// </summary>
+    public float MinSkinArea { get; init; } = 0.3f;
+
+    /// <summary>
+    /// Share of its rest roundness (twice its area over its squared edge lengths, as the camera sees it) that every
+    /// surface triangle keeps, so a far-stretched triangle may grow long and thin but never a sliver that
+    /// the next nudge turns over; 0 turns the limit off.
+    /// </summary>
+    public float MinSkinRoundness { get; init; } = 0.3f;
+
+    internal bool HasSkin => MinSkinArea > 0f || MinSkinRoundness > 0f;
+
     internal void Validate()
     {
+        if (!(MinSkinRoundness >= 0f && MinSkinRoundness < 1f))
+            throw new ArgumentOutOfRangeException(nameof(MinSkinRoundness), MinSkinRoundness, "MinSkinRoundness must be at least 0 and below 1.");
+        if (!(MinSkinArea >= 0f && MinSkinArea < 1f))
+            throw new ArgumentOutOfRangeException(nameof(MinSkinArea), MinSkinArea, "MinSkinArea must be at least 0 and below 1.");
         if (!(Plasticity >= 0f) || !float.IsFinite(Plasticity))
             throw new ArgumentOutOfRangeException(nameof(Plasticity), Plasticity, "Plasticity must be zero or positive.");
         if (!(PlasticYield >= 0f) || !float.IsFinite(PlasticYield))

@@ -40,6 +40,9 @@ public sealed class AppFixture : IDisposable
         World.SetService(new TextResources(assetsPath));
         World.SetService(Gallery);
         World.SetService<IPhotoPicker>(Picker);
+        // picture loads end at the next frame, so every test takes the same frames on any machine
+        World.SetService(Work);
+        Host.BeforeFrame += _ => Work.RunQueued();
         beforeBuild?.Invoke(World);
 
         var assets = TestAssets.Small();
@@ -53,6 +56,8 @@ public sealed class AppFixture : IDisposable
     }
 
     public TempFolder Folder { get; }
+    /// <summary>The world's background work: each frame starts by doing what was queued before it.</summary>
+    public BackgroundWork Work { get; } = BackgroundWork.Queued();
     public Log Log { get; } = new();
     public MemoryLogSink Lines { get; } = new();
     public DataFolder DataFolder { get; }

@@ -6,7 +6,7 @@ namespace PuttyLab.App.Tests.GeneratedAssets;
 
 public sealed class CatalogueTests
 {
-    private static readonly string Generated = CatalogueFile.Generate(ShapeTable.All, new CategoryColorsScriptable());
+    private static readonly string Generated = CatalogueFile.Generate(ShapeTable.All, new CategoryPalette());
 
     /// <summary>
     /// The shipped file is the generator's output. Set PUTTYLAB_WRITE_ASSETS=1 to rewrite it in the

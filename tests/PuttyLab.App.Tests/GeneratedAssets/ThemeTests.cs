@@ -9,7 +9,7 @@ public sealed class ThemeTests
     [Fact]
     public void Category_colours_are_all_clearly_different()
     {
-        var named = new CategoryColorsScriptable().Named;
+        var named = new CategoryPalette().Named;
         Assert.Equal(14, named.Count);
         for (int i = 0; i < named.Count; i++)
             for (int j = i + 1; j < named.Count; j++)
@@ -22,7 +22,7 @@ public sealed class ThemeTests
     [InlineData("SportsBalls")]
     public void Known_categories_get_their_own_colour(string name)
     {
-        var colours = new CategoryColorsScriptable();
+        var colours = new CategoryPalette();
         Assert.Equal(colours.Named.Single(n => n.Name == name).Colour, colours.GetCategoryColor(name));
     }
 
@@ -32,12 +32,12 @@ public sealed class ThemeTests
         var log = new Log();
         var lines = new MemoryLogSink();
         log.AddSink(lines);
-        var colour = new CategoryColorsScriptable(log, new Random(3)).GetCategoryColor("Unknown");
+        var colour = new CategoryPalette(log, new Random(3)).GetCategoryColor("Unknown");
         colour.ToHsv(out _, out float s, out float v);
         Assert.Equal(1f, s, 3);
         Assert.InRange(v, 0.5f, 1f);
         Assert.True(lines.Contains("NO CATEGORY WITH THE NAME Unknown, GIVING IT RANDOM COLORS"));
-        Assert.Null(new CategoryColorsScriptable(log).GetCategorySprite("nothing"));
+        Assert.Null(new CategoryPalette(log).GetCategorySprite("nothing"));
         Assert.True(lines.Contains("Image not found = nothing"));
     }
 

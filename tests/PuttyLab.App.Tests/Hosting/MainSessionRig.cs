@@ -28,7 +28,7 @@ internal sealed class MainSessionRig : IDisposable
             File.WriteAllText(scriptFile, script);
         }
         Log.AddSink(Lines);
-        var options = new AppOptions { DataDir = data, ScriptFile = scriptFile, RecordFile = record, DumpStateFile = Path.Combine(_dir, "state.json"), OpenShape = open, Start = StartScreen.Gallery };
+        var options = new AppOptions { DataDir = data, ScriptFile = scriptFile, RecordFile = record, DumpStateFile = Path.Combine(_dir, "state.json"), OpenShape = open, Start = StartScreen.Gallery, Server = ServerChoice.None };
         Session = AppSession.Start(options, Log);
         Host = new HeadlessHost(world: Session.World);
         Host.BeforeFrame += Session.BeforeFrame;

@@ -188,6 +188,9 @@ public class OwnPuttiesTests
 
         var load = app.R.SetTempIconPath("/Prev_4.jpg");
         Assert.Equal("/Prev_4.jpg", app.R._tempCreating!.Icon);
+        Assert.True(string.IsNullOrEmpty(app.R._tempCreating.Image));
+        // read in the next frame's background work, applied in the frame after
+        app.Host.Step();
         string? base64 = await load;
         app.Host.Step();
 
@@ -204,7 +207,9 @@ public class OwnPuttiesTests
         app.R.ResetTempPutty();
         File.WriteAllText(app.DataFolder.GetFilePath("Prev_5.jpg"), "not a picture");
 
-        Assert.Null(await app.R.SetTempIconPath("/Prev_5.jpg"));
+        var load = app.R.SetTempIconPath("/Prev_5.jpg");
+        app.Host.Step();
+        Assert.Null(await load);
         app.Host.Step();
 
         Assert.Equal("", app.R._tempCreating!.Image);

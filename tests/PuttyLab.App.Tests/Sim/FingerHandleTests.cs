@@ -204,7 +204,7 @@ public class FingerHandleTests
         public void SendToAll(string method, string argument)
         {
             Sent.Add(method + ":" + argument);
-            // the service runs the call on the sender at once
+            // a fake room delivers the call straight back to the sender
             Target?.ActivateFinger(argument);
         }
     }

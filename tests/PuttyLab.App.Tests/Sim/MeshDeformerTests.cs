@@ -128,7 +128,7 @@ public class MeshDeformerTests
     }
 
     [Theory]
-    // damping 5: at 60 frames a second about 8 % of the velocity is lost per frame
+    // damping 5 keeps 1 - 5t of the velocity each frame, so 1/12 goes at 60 frames a second
     [InlineData(1f / 60f, 0.916667f)]
     [InlineData(1f / 30f, 0.833333f)]
     public void AVertexAtRestKeepsItsVelocityLessTheDampingShare(float t, float kept)

@@ -5,11 +5,11 @@ namespace PuttyLab.App.Tests.UI;
 
 public class InGameFlowTests
 {
-    private static InGameScript Open(ShellFixture app, string shape)
+    private static PlayControls Open(ShellFixture app, string shape)
     {
         app.View.OpenPutty(new PuttyJson { ShapeName = shape, deafult = true, ID = "id-" + shape });
         app.Host.Step();
-        return app.View.InGamePanelObject!.GetComponent<InGameScript>()!;
+        return app.View.InGamePanelObject!.GetComponent<PlayControls>()!;
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public class InGameFlowTests
         app.Settle();
 
         Open(app, "Heart");
-        app.Tap(app.View.InGamePanelObject!.GetComponent<InGameScript>()!.Back_Btn!);
+        app.Tap(app.View.InGamePanelObject!.GetComponent<PlayControls>()!.Back_Btn!);
         app.Settle();
 
         Assert.Equal("ProfilePanel", app.View.Location);
@@ -83,7 +83,7 @@ public class InGameFlowTests
         using var app = new ShellFixture();
 
         Open(app, "Heart");
-        app.View.WhereAmI = PanelEnum.HomePanel;
+        app.View.WhereAmI = ShellLocation.HomePanel;
         Open(app, "Strawberry");
 
         Assert.Equal(2, app.View.BackAction.Count);
@@ -109,8 +109,8 @@ public class InGameFlowTests
         app.Host.RunFor(0.3f);
         Assert.True(controls.FinishedAnimating);
         Assert.Equal(1f, controls.MakeReal_Btn.Transform.LocalScale.X, 3);
-        Assert.Equal(360f + InGameScript.OpenAngle, controls.Extras_btn!.Transform.LocalEulerAngles.Z, 1);
-        Assert.Equal(InGameScript.DimmerOpacity, controls.BackgroundImage!.Alpha, 3);
+        Assert.Equal(360f + PlayControls.OpenAngle, controls.Extras_btn!.Transform.LocalEulerAngles.Z, 1);
+        Assert.Equal(PlayControls.DimmerOpacity, controls.BackgroundImage!.Alpha, 3);
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public class InGameFlowTests
     public void TheGravityLabelIsLeftAloneWhenTheActionsWereNeverConfigured()
     {
         var obj = new PuttyLab.Engine.Runtime.World().CreateObject("Controls");
-        var controls = obj.AddComponent<InGameScript>();
+        var controls = obj.AddComponent<PlayControls>();
 
         controls.GravityTextChange();
         controls.ResetGravityText();

@@ -101,7 +101,7 @@ public class NavigationFlowTests
         using var app = new ShellFixture();
 
         app.View.OpenSettingsPanel();
-        app.View.WhereAmI = PanelEnum.HomePanel;
+        app.View.WhereAmI = ShellLocation.HomePanel;
         app.View.OpenSettingsPanel();
 
         Assert.Single(app.View.BackAction);
@@ -122,18 +122,18 @@ public class NavigationFlowTests
         Assert.Equal(4, view.BackAction.Count);
     }
 
-    public static TheoryData<PanelEnum, string> FooterTargets => new()
+    public static TheoryData<ShellLocation, string> FooterTargets => new()
     {
-        { PanelEnum.HomePanel, nameof(GameView.HomeBtnClick) },
-        { PanelEnum.CreatePanel, nameof(GameView.CreateSlimeClick) },
-        { PanelEnum.SettingsPanel, nameof(GameView.SettingsClicked) },
-        { PanelEnum.MultiplayerPanel, nameof(GameView.MultiplayerBtnClick) },
-        { PanelEnum.ProfilePanel, nameof(GameView.ProfileBtnClick) },
+        { ShellLocation.HomePanel, nameof(GameView.HomeBtnClick) },
+        { ShellLocation.CreatePanel, nameof(GameView.CreateSlimeClick) },
+        { ShellLocation.SettingsPanel, nameof(GameView.SettingsClicked) },
+        { ShellLocation.MultiplayerPanel, nameof(GameView.MultiplayerBtnClick) },
+        { ShellLocation.ProfilePanel, nameof(GameView.ProfileBtnClick) },
     };
 
     [Theory]
     [MemberData(nameof(FooterTargets))]
-    public void AFooterClickOnThePanelAlreadyShownDoesNothing(PanelEnum location, string click)
+    public void AFooterClickOnThePanelAlreadyShownDoesNothing(ShellLocation location, string click)
     {
         using var app = new ShellFixture();
         app.View.WhereAmI = location;
@@ -184,7 +184,7 @@ public class NavigationFlowTests
         Assert.Equal(new[] { "CreatePanel" }, app.View.VisiblePanels);
         Assert.False(app.View.UiBody!.ActiveSelf);
 
-        app.Tap(app.View.CreateSlimePanel!.Find("Header/Back")!);
+        app.Tap(app.View.CreateSlimePanel!.Find("SafeArea/Header/Bar/Back")!);
         app.Settle();
         Assert.Equal("HomePanel", app.View.Location);
     }

@@ -15,7 +15,7 @@ public class PhysicalSizeTests
     {
         var rig = new ShellRig(dpi: dpi);
         var readout = rig.Rect("Readout").Object.AddComponent<Label>();
-        var bar = rig.Add<TopSize>("Header", t => { t.targetSize = inches; t.text = readout; });
+        var bar = rig.Add<TopBarFitter>("Header", t => { t.targetSize = inches; t.text = readout; });
 
         Assert.Equal(height, bar.GetSize(), 3);
         Assert.Equal(new Vector2(0f, height), bar.Rect.SizeDelta);
@@ -29,7 +29,7 @@ public class PhysicalSizeTests
     {
         // the canvas is half the window's size in units: two pixels a unit
         var rig = new ShellRig(dpi: 320f, reference: new Vector2(540f, 960f));
-        var bar = rig.Add<TopSize>("Header");
+        var bar = rig.Add<TopBarFitter>("Header");
         rig.Frames();
 
         Assert.Equal(64f, bar.GetSize(), 3);
@@ -46,7 +46,7 @@ public class PhysicalSizeTests
         float banner, float height, float anchoredY)
     {
         var rig = new ShellRig(dpi: dpi);
-        var strip = rig.Add<BottomSize>("Bottom", b =>
+        var strip = rig.Add<BottomStripFitter>("Bottom", b =>
         {
             b.multiplier = multiplier;
             b.BarAboveBanner = isUi;
@@ -65,9 +65,9 @@ public class PhysicalSizeTests
     public void TheMiddleAreaSitsBetweenTheTopBarAndAGapAboveTheStrip(bool colorPicker, float bottomInset)
     {
         var rig = new ShellRig(dpi: 320f);
-        var top = rig.Add<TopSize>("Header");
-        var bottom = rig.Add<BottomSize>("Bottom", b => b.BarAboveBanner = true);
-        var middle = rig.Add<MidSize>("Middle", m =>
+        var top = rig.Add<TopBarFitter>("Header");
+        var bottom = rig.Add<BottomStripFitter>("Bottom", b => b.BarAboveBanner = true);
+        var middle = rig.Add<MiddleAreaFitter>("Middle", m =>
         {
             m.Rect.Stretch();
             m.IsColorPicker = colorPicker;
@@ -85,7 +85,7 @@ public class PhysicalSizeTests
     public void AMiddleAreaWithoutBarsKeepsItsEdges()
     {
         var rig = new ShellRig();
-        var middle = rig.Add<MidSize>("Middle", m => m.Rect.Stretch(0f, 40f, 0f, 50f));
+        var middle = rig.Add<MiddleAreaFitter>("Middle", m => m.Rect.Stretch(0f, 40f, 0f, 50f));
         rig.Frames();
 
         Assert.Equal((40f, -50f), (middle.Rect.OffsetMin.Y, middle.Rect.OffsetMax.Y));
@@ -99,7 +99,7 @@ public class PhysicalSizeTests
     public void TheBoxIsNarrowedToLeaveHalfAnInchOfTheScreen(int widthPixels, float askedInches, bool fixToScreen, float inches)
     {
         var rig = new ShellRig(width: widthPixels, height: 1136, dpi: 320f);
-        var box = rig.Add<SquareSameSize>("Box", b => { b.size = new Vector2(askedInches, 0.3f); b.fixToScreen = fixToScreen; });
+        var box = rig.Add<InchSizedBox>("Box", b => { b.size = new Vector2(askedInches, 0.3f); b.fixToScreen = fixToScreen; });
 
         Assert.Equal(inches, box.size.X, 4);
         Assert.Equal(inches * 320f, box.Rect.Width, 2);
@@ -110,7 +110,7 @@ public class PhysicalSizeTests
     public void TheBoxGetsItsAskedSizeBackWhenTheWindowWidensAndCloseAdsLiftItByItsHeight()
     {
         var rig = new ShellRig(width: 640, height: 1136, dpi: 320f);
-        var box = rig.Add<SquareSameSize>("Close", b => { b.size = new Vector2(1.8f, 0.5f); b.IsCloseAds = true; });
+        var box = rig.Add<InchSizedBox>("Close", b => { b.size = new Vector2(1.8f, 0.5f); b.IsCloseAds = true; });
         Assert.Equal(160.5f, box.Rect.AnchoredPosition.Y, 3);
 
         rig.Host.Resize(1280, 1136);
@@ -137,7 +137,7 @@ public class PhysicalSizeTests
     public void ADensityChangeOfTheWindowResizesTheBarsInTheSameFrame()
     {
         var rig = new ShellRig(dpi: 320f);
-        var bar = rig.Add<TopSize>("Header");
+        var bar = rig.Add<TopBarFitter>("Header");
         var button = rig.Add<ResizeButton>("Settings", b => b.squareSize = 0.5f);
         rig.Frames();
 

@@ -144,10 +144,10 @@ public class QuestionPopupTests
         Assert.Equal(0f, popup.ThePopUp!.Transform.LocalScale.X);
         Assert.Equal(0f, popup.Background!.Alpha);
 
-        app.Host.RunFor(DynamicPopUpScript.AnimationSeconds + 0.02f);
+        app.Host.RunFor(QuestionPopup.AnimationSeconds + 0.02f);
 
         Assert.Equal(1f, popup.ThePopUp.Transform.LocalScale.X, 3);
-        Assert.Equal(DynamicPopUpScript.DimmedOpacity, popup.Background.Alpha, 3);
+        Assert.Equal(QuestionPopup.DimmedOpacity, popup.Background.Alpha, 3);
     }
 
     [Fact]

@@ -22,9 +22,9 @@ public sealed class ShellFixture : IDisposable
         if (catalogue is not null) File.WriteAllText(Path.Combine(App.Folder.File("assets"), "catalogue", "puttyApiSLimes_ALL_Sample 2.json"), catalogue);
         World.SetService<IHost>(Host);
         World.SetService<IUrlOpener>(Urls);
-        if (consented) App.Settings.SetInt(GDPRCompliance.AgreedKey, 1);
+        if (consented) App.Settings.SetInt(ConsentScreen.AgreedKey, 1);
         settings?.Invoke(App.Settings);
-        Skin = ShellSceneBuilder.CreateSkin(App.Settings, new CategoryColorsScriptable(App.Log));
+        Skin = ShellSceneBuilder.CreateSkin(App.Settings, new CategoryPalette(App.Log));
         skin?.Invoke(Skin, World);
         Shell = ShellSceneBuilder.Build(App.Scene, Skin);
         Host.Step();
@@ -34,7 +34,7 @@ public sealed class ShellFixture : IDisposable
     public ShellScene Shell { get; }
     public UISkinObject Skin { get; }
     public GameView View => Shell.View;
-    public UIBodyScript Body => Shell.Body;
+    public BrowseFrame Body => Shell.Body;
     public HeadlessHost Host => App.Host;
     public World World => App.World;
     public SettingsStore Settings => App.Settings;
@@ -60,7 +60,7 @@ public sealed class ShellFixture : IDisposable
 
     public void PressBack() => Host.PressKey(PuttyLab.Engine.Input.Key.Escape);
 
-    public DynamicPopUpScript? KeptPopup => View.DynamicPopUpPanel?.GetComponent<DynamicPopUpScript>();
+    public QuestionPopup? KeptPopup => View.DynamicPopUpPanel?.GetComponent<QuestionPopup>();
 
     public void Dispose() => App.Dispose();
 }

@@ -14,11 +14,11 @@ public class StartUpFlowTests
 
         Assert.Equal(new[] { "ConsentScreen" }, app.View.VisiblePanels);
         Assert.Null(app.View.HomePanel);
-        Assert.False(app.Settings.HasKey(GDPRCompliance.AgreedKey));
+        Assert.False(app.Settings.HasKey(ConsentScreen.AgreedKey));
 
         app.Tap(app.Shell.Consent.Object.Find("Card/Accept")!);
 
-        Assert.Equal(1, app.App.ReopenSettings().GetInt(GDPRCompliance.AgreedKey));
+        Assert.Equal(1, app.App.ReopenSettings().GetInt(ConsentScreen.AgreedKey));
         Assert.Equal(new[] { "HomePanel" }, app.View.VisiblePanels);
         Assert.Equal("HomePanel", app.View.Location);
         Assert.Equal("PUTTY", app.View.Header);
@@ -42,7 +42,7 @@ public class StartUpFlowTests
     [Fact]
     public void TheTermsLinkOpensTheStoredTermsPage()
     {
-        using var app = new ShellFixture(consented: false, settings: s => s.SetString(GDPRCompliance.TermsUrlKey, "https://example.org/terms"));
+        using var app = new ShellFixture(consented: false, settings: s => s.SetString(ConsentScreen.TermsUrlKey, "https://example.org/terms"));
 
         app.Tap(app.Shell.Consent.Object.Find("Card/Terms")!);
 

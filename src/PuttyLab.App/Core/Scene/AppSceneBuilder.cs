@@ -21,6 +21,10 @@ public static class AppSceneBuilder
     public const float FieldOfView = 64f;
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     public static readonly Color ClearColor = new(0.96f, 0.9f, 0.95f);
+    /// <summary>Where the mixing bowl sits, how far it tips towards the camera (radians) and its size.</summary>
+    public static readonly Vector3 BowlPosition = new(0f, -0.9f, -1f);
+    public const float BowlTilt = -0.7f;
+    public const float BowlScale = 0.85f;
     /// <summary>World units one background texture covers before it repeats.</summary>
     private const float BackgroundTile = 3f;
     private static readonly Vector2 BackgroundSize = new(12f, 20f);
@@ -113,6 +117,10 @@ public static class AppSceneBuilder
 
         // hidden until a creation shows it
         w.MixingBowl = MixingBowlBuilder.Build(root.World, root, active: false);
+        // the camera looks straight ahead, so the bowl tips its opening towards it, between the creation bars
+        w.MixingBowl.Transform.LocalPosition = BowlPosition;
+        w.MixingBowl.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, BowlTilt);
+        w.MixingBowl.Transform.LocalScale = new Vector3(BowlScale);
         w.ControlLiquid = w.MixingBowl.Find("ControlLiquid");
 
         var fingers = root.CreateChild("Fingers");

@@ -1,3 +1,4 @@
+using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Graphics;
 
 namespace PuttyLab.App.Core;
@@ -19,19 +20,19 @@ public static class GalleryPicture
     /// Starts loading the picture at <paramref name="path"/>, scaled so neither side exceeds <paramref name="maxSize"/>.
     /// The task is already finished for small pictures and for refusals found without decoding.
     /// </summary>
-    public static Task<Texture> Load(string path, int maxSize)
+    public static Task<Texture> Load(string path, int maxSize, BackgroundWork work)
     {
         try
         {
             string full = Path.GetFullPath(path);
             long length = RegularFileLength(full);
-            if (length > InlineFileBytes) return Task.Run(() => TextureLoader.LoadFile(full, maxSize));
+            if (length > InlineFileBytes) return work.Run(() => TextureLoader.LoadFile(full, maxSize));
 
             byte[] data = Read(full);
             string name = Path.GetFileNameWithoutExtension(full);
             var info = TextureLoader.ReadInfo(data, name);
             if (info.Megapixels > InlineMegapixels && info.Megapixels <= TextureLoader.DefaultMaxMegapixels)
-                return Task.Run(() => TextureLoader.Load(data, name, maxSize));
+                return work.Run(() => TextureLoader.Load(data, name, maxSize));
             return Task.FromResult(TextureLoader.Load(data, name, maxSize));
         }
         catch (TextureLoadException e)

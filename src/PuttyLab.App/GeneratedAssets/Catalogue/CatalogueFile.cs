@@ -30,7 +30,7 @@ public static class CatalogueFile
     public static string PuttyIdentifier(string category, string shape) => CategoryIdentifier(category) + "-" + shape;
 
     /// <summary>The catalogue record: one category per creation category, each with its templates.</summary>
-    public static CategoryHolder Build(IReadOnlyList<ShapeTemplateDefinition> shapes, CategoryColorsScriptable colours)
+    public static CategoryHolder Build(IReadOnlyList<ShapeTemplateDefinition> shapes, CategoryPalette colours)
     {
         var holder = new CategoryHolder { status = 0 };
         for (int order = 0; order < CategoryOrder.Count; order++)
@@ -71,7 +71,7 @@ public static class CatalogueFile
     }
 
     /// <summary>The file's text: the record as the record writer writes it, laid out one member a line for reading.</summary>
-    public static string Generate(IReadOnlyList<ShapeTemplateDefinition> shapes, CategoryColorsScriptable colours)
+    public static string Generate(IReadOnlyList<ShapeTemplateDefinition> shapes, CategoryPalette colours)
     {
         using var doc = JsonDocument.Parse(JsonForms.Write(Build(shapes, colours)));
         using var stream = new MemoryStream();

@@ -17,12 +17,16 @@ public static class MixingBowlBuilder
     public const int LiquidSegments = 96;
     public const int LiquidRings = 32;
     public const float BowlRadius = 3f;
+    public const float WallThickness = 0.15f;
     /// <summary>Height of the liquid below the bowl's rim.</summary>
     public const float LiquidLevel = -1f;
 
     public const string BowlName = "MixingBowl";
     public const string LiquidName = "ControlLiquid";
     public const string EffectorName = "LiquidEffector";
+
+    /// <summary>How much darker the liquid looks at the wall than in the middle: it reads as depth, whatever its colour.</summary>
+    public const float WallShade = 0.7f;
 
     /// <summary>
     /// Builds the bowl under <paramref name="parent"/> (a root object without one). The tree is assembled inactive,
@@ -32,7 +36,7 @@ public static class MixingBowlBuilder
     {
         var bowl = world.CreateObject(BowlName, parent, active: false);
         var bowlRenderer = bowl.AddComponent<MeshRenderer>();
-        bowlRenderer.Mesh = MeshFactory.Bowl(BowlRadius, 0.15f, 64, 16);
+        bowlRenderer.Mesh = MeshFactory.Bowl(BowlRadius, WallThickness, 64, 16);
         bowlRenderer.Material = new Material("Bowl", ShaderKind.Lit) { Color = new Color(0.98f, 0.98f, 1f), Gloss = 0.8f };
         // the wall stops a touch that misses the liquid
         bowl.AddComponent<MeshCollider>();
@@ -48,12 +52,17 @@ public static class MixingBowlBuilder
         liquid.Transform.LocalPosition = new Vector3(0f, LiquidLevel, 0f);
         var renderer = liquid.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Disc(LiquidRadius, LiquidSegments, LiquidRings, horizontal: true);
+        ShadeTowardsTheWall(renderer.Mesh);
         renderer.Material = new Material("Liquid", ShaderKind.Glossy) { Color = new Color(0.55f, 0.8f, 0.95f), Gloss = 0.9f, Translucency = 0.4f };
-        liquid.AddComponent<MeshCollider>();
+        // touches and pours aim at the calm surface: a collider chasing every ripple costs a rebuild a frame,
+        // and a touch that follows its own dent down drills a cone into the liquid
+        liquid.AddComponent<MeshCollider>().FollowMeshChanges = false;
+        // pouring and mixing look for the putty on this layer
+        liquid.Layer = world.Layers.NameToLayer(ClayObjects.PuttyLayer);
 
         var ripple = liquid.AddComponent<RippleDeformer>();
         // negative so the rings run outwards from the middle as the phase advances
-        ripple.Frequency = -6f;
+        ripple.Frequency = -9f;
         ripple.PeakMultiplier = 0.3f;
         ripple.UseEffector = true;
         ripple.Effector = effector;
@@ -64,7 +73,25 @@ public static class MixingBowlBuilder
         liquid.AddComponent<MeshDeformerInput>();
         liquid.AddComponent<ControlDeformers>();
         liquid.AddComponent<ColorLerp>();
+        liquid.AddComponent<LiquidFill>().Followers.Add(effector.Transform);
+        liquid.AddComponent<PourStream>();
         if (active) bowl.SetActive(true);
         return bowl;
+    }
+
+    // vertex colours multiply the material's, so every colour the liquid fades to keeps its depth
+    private static void ShadeTowardsTheWall(Mesh disc)
+    {
+        var vertices = disc.Vertices;
+        var colors = new Color[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            float r = MathF.Min(1f, new Vector2(vertices[i].X, vertices[i].Z).Length() / LiquidRadius);
+            float shade = 1f - (1f - WallShade) * r * r * r;
+            // the middle a little under full brightness, so a white liquid still shows its highlight
+            shade *= 0.8f;
+            colors[i] = new Color(shade, shade, MathF.Min(1f, shade * 1.04f), 1f);
+        }
+        disc.SetColors(colors);
     }
 }

@@ -41,12 +41,12 @@ public static class AssetGalleryBuilder
         return ordered;
     }
 
-    public static AssetGallery Build(AppScene scene, AppAssets assets, CategoryColorsScriptable? categoryColours = null)
+    public static AssetGallery Build(AppScene scene, AppAssets assets, CategoryPalette? categoryColours = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(assets);
         var world = scene.Root.World;
-        var colours = categoryColours ?? assets.Library?.CategoryColors ?? new CategoryColorsScriptable(world.Log);
+        var colours = categoryColours ?? assets.Library?.CategoryColors ?? new CategoryPalette(world.Log);
         var rounded = GallerySprites.RoundedRect();
         var pill = GallerySprites.RoundedRect("GalleryPill", 64, 30);
         var shadow = GallerySprites.Shadow();
@@ -70,7 +70,7 @@ public static class AssetGalleryBuilder
         return gallery;
     }
 
-    private static ScrollView BuildGrid(SceneObject canvas, IReadOnlyList<ShapeTemplate> shapes, AppAssets assets, CategoryColorsScriptable colours,
+    private static ScrollView BuildGrid(SceneObject canvas, IReadOnlyList<ShapeTemplate> shapes, AppAssets assets, CategoryPalette colours,
         AssetGallery gallery, Sprite rounded, Sprite pill, Sprite shadow)
     {
         var backdrop = UiFactory.CreateStretched(canvas, "Backdrop").Object.AddComponent<Picture>();
@@ -101,7 +101,7 @@ public static class AssetGalleryBuilder
         return scroll;
     }
 
-    private static Button BuildCell(SceneObject content, ShapeTemplate shape, Texture? icon, CategoryColorsScriptable colours,
+    private static Button BuildCell(SceneObject content, ShapeTemplate shape, Texture? icon, CategoryPalette colours,
         Sprite rounded, Sprite pill, Sprite shadow)
     {
         var root = UiFactory.CreateRect(content, shape.Name, CellSize);

@@ -64,7 +64,7 @@ public sealed class CardHoverLift : Component
         var button = _hover?.Hovered;
         if (button is null || button.IsDestroyed || !button.IsActiveAndEnabled || !button.IsInteractable()) return null;
         var card = button.Object;
-        if (card.GetComponent<MainButtonScript>() is null && card.GetComponent<ProfileButtonScript>() is null) return null;
+        if (card.GetComponent<PuttyCard>() is null && card.GetComponent<OwnPuttyCard>() is null) return null;
         return card.IsDescendantOf(Object) ? card.Transform : null;
     }
 

@@ -138,7 +138,7 @@ public sealed class CategoryRow : NewPuttyElement, ICategoryRow
                 continue;
             }
             button.ConfigureButton(r?.GetSpecificPuttySprite(info.name), info);
-            if (tint is { } col && (card.GetComponent<MainButtonScript>()?.ButtonBackground ?? card.GetComponent<Picture>()) is { } body) body.Color = col;
+            if (tint is { } col && (card.GetComponent<PuttyCard>()?.ButtonBackground ?? card.GetComponent<Picture>()) is { } body) body.Color = col;
         }
     }
 

@@ -1,3 +1,4 @@
+using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Input;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.Tweening;
@@ -50,7 +51,7 @@ public sealed class PictureChooser : Component
         _files = files;
         _answer = answer;
         EmptyState?.SetActive(files.Count == 0);
-        if (files.Count > 0) _loader = new ThumbnailLoader(files, thumbnailSize);
+        if (files.Count > 0) _loader = new ThumbnailLoader(files, thumbnailSize, BackgroundWork.Of(World));
         if (Group is { } group)
         {
             group.Alpha = 0f;

@@ -1,3 +1,4 @@
+using PuttyLab.Engine.Runtime;
 using System.Collections.Concurrent;
 using PuttyLab.App.Core;
 using PuttyLab.Engine.Graphics;
@@ -19,14 +20,14 @@ public sealed class ThumbnailLoader : IDisposable
     private int _next = -1;
     private int _running;
 
-    public ThumbnailLoader(IReadOnlyList<PictureFile> files, int size)
+    public ThumbnailLoader(IReadOnlyList<PictureFile> files, int size, BackgroundWork work)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
         _files = files;
         _size = size;
         int workers = Math.Min(Workers, files.Count);
         _running = workers;
-        for (int i = 0; i < workers; i++) _ = Task.Run(Work);
+        for (int i = 0; i < workers; i++) _ = work.Run(Work);
     }
 
     /// <summary>True once every preview has been made (or given up on).</summary>

@@ -18,17 +18,17 @@ public sealed partial class GameView : NewPuttyElement, IAppView
     public const string FBMultiKey = "FBMulti";
     public const string MultiBackKey = "MultiBack";
     public const string SentFeedbackKey = "SentFeedback";
-    public const string ColorsKey = UIBodyScript.ColorsKey;
+    public const string ColorsKey = BrowseFrame.ColorsKey;
 
     /// <summary>The theme; set with the scene.</summary>
     public UISkinObject UISkin { get; set; } = null!;
-    /// <summary>The body round the browse panels; carries the <see cref="UIBodyScript"/>.</summary>
+    /// <summary>The body round the browse panels; carries the <see cref="BrowseFrame"/>.</summary>
     public SceneObject? UiBody { get; set; }
     /// <summary>The layer above every panel that popups are made in.</summary>
     public SceneObject? PopUpCanvas { get; set; }
     /// <summary>The cover shown while the app starts.</summary>
     public SceneObject? LoaderPanel { get; set; }
-    public UIBodyScript? UIBody { get; private set; }
+    public BrowseFrame? BrowseFrame { get; private set; }
     public SceneObject? FadePanel { get; private set; }
     public SceneObject? FadeObject { get; private set; }
 
@@ -45,7 +45,7 @@ public sealed partial class GameView : NewPuttyElement, IAppView
     public SceneObject? RateUsPanel { get; private set; }
     public SceneObject? GeneralLoaderPanel { get; private set; }
 
-    public PanelEnum WhereAmI { get; set; } = PanelEnum.HomePanel;
+    public ShellLocation WhereAmI { get; set; } = ShellLocation.HomePanel;
     public bool Editing { get; private set; }
     public bool QuitOpen { get; private set; }
     /// <summary>The back actions; the last entry is the top.</summary>
@@ -63,7 +63,7 @@ public sealed partial class GameView : NewPuttyElement, IAppView
 
     public bool inGame() => _inGame;
 
-    public PanelEnum UILocation() => WhereAmI;
+    public ShellLocation UILocation() => WhereAmI;
 
     /// <summary>The create panel's rectangle; the colour picker of the creation flow attaches itself there.</summary>
     public RectTransform? GetCreateSlimeTransform() => CreateSlimePanel?.GetComponent<RectTransform>();
@@ -86,14 +86,14 @@ public sealed partial class GameView : NewPuttyElement, IAppView
             AddIfShown(shown, SettingsPanel, nameof(SettingsPanel));
             AddIfShown(shown, CreateSlimePanel, "CreatePanel");
             AddIfShown(shown, InGamePanelObject, "InGamePanel");
-            if (World.FindFirst<GDPRCompliance>() is { } consent && consent.Object.ActiveInHierarchy) shown.Add("ConsentScreen");
-            if (DynamicPopUpPanel?.GetComponent<DynamicPopUpScript>() is { IsShown: true }) shown.Add("QuestionPopup");
+            if (World.FindFirst<ConsentScreen>() is { } consent && consent.Object.ActiveInHierarchy) shown.Add("ConsentScreen");
+            if (DynamicPopUpPanel?.GetComponent<QuestionPopup>() is { IsShown: true }) shown.Add("QuestionPopup");
             return shown;
         }
     }
 
     /// <summary>The localization key of the header title, or null before the interface exists.</summary>
-    public string? Header => UIBody?.HeaderLocalizedText?.key;
+    public string? Header => BrowseFrame?.HeaderLocalizedText?.key;
 
     /// <summary>The localization key a label shows, or null for a label with its own text.</summary>
     public static string? LabelKey(Label label) => label.GetComponent<LocalizedText>() is { Enabled: true } text ? text.key : null;

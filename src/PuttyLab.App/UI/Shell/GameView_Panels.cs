@@ -27,16 +27,16 @@ public sealed partial class GameView
             FirstTimeTrending = true;
         }
         _inGame = false;
-        UIBody?.ConfigureHeadertext("PUTTY");
-        UIBody?.ProfileMode(false, -1);
+        BrowseFrame?.ConfigureHeadertext("PUTTY");
+        BrowseFrame?.ProfileMode(false, -1);
         if (HomePanel is null)
         {
             Log.Warning(HomePanelMissing);
             return;
         }
         ClearAllClickedAndHighlightFooterBtns("home");
-        UIBody?.ShowSettings(true);
-        WhereAmI = PanelEnum.HomePanel;
+        BrowseFrame?.ShowSettings(true);
+        WhereAmI = ShellLocation.HomePanel;
         CloseAllPanels();
         UiBody?.SetActive(true);
         HomePanel.SetActive(true);
@@ -44,13 +44,13 @@ public sealed partial class GameView
 
     public void CreateOrShowMultiplayerPanel()
     {
-        UIBody?.ProfileMode(false, -1);
+        BrowseFrame?.ProfileMode(false, -1);
         MultiplayerPanel ??= MakeBrowsePanel(UISkin.MultiplayerPanel, nameof(UISkinObject.MultiplayerPanel));
-        UIBody?.ConfigureHeadertext("MULTIPLAYER");
-        WhereAmI = PanelEnum.MultiplayerPanel;
+        BrowseFrame?.ConfigureHeadertext("MULTIPLAYER");
+        WhereAmI = ShellLocation.MultiplayerPanel;
         CloseAllPanels();
         MultiplayerPanel?.SetActive(true);
-        UIBody?.ShowSettings(true);
+        BrowseFrame?.ShowSettings(true);
         UiBody?.SetActive(true);
         ClearAllClickedAndHighlightFooterBtns("multiplayer");
     }
@@ -58,12 +58,12 @@ public sealed partial class GameView
     public void OpenSettingsPanel()
     {
         _inGame = false;
-        UIBody?.ProfileMode(false, -1);
-        UIBody?.ShowSettings(false);
+        BrowseFrame?.ProfileMode(false, -1);
+        BrowseFrame?.ShowSettings(false);
         SettingsPanel ??= MakeBrowsePanel(UISkin.SettingsPanel, nameof(UISkinObject.SettingsPanel), screenCentre: false);
-        UIBody?.ConfigureHeadertext("Settings");
+        BrowseFrame?.ConfigureHeadertext("Settings");
         PushReturnAction();
-        WhereAmI = PanelEnum.SettingsPanel;
+        WhereAmI = ShellLocation.SettingsPanel;
         CloseAllPanels();
         SettingsPanel?.SetActive(true);
         UiBody?.SetActive(true);
@@ -77,27 +77,27 @@ public sealed partial class GameView
         else CreateSlimePanel.SetActive(true);
         CreateSlimePanel?.GetComponent<ICreatePanel>()?.ConfigureCreatePanel();
         PushReturnAction();
-        WhereAmI = PanelEnum.CreatePanel;
+        WhereAmI = ShellLocation.CreatePanel;
         // creation brings its own title bar and back button, so the shared chrome would double them
         UiBody?.SetActive(false);
     }
 
     public void OpenProfilePanel()
     {
-        if (WhereAmI != PanelEnum.ProfilePanel)
+        if (WhereAmI != ShellLocation.ProfilePanel)
         {
-            UIBody?.ConfigureHeadertext("PROFILE");
+            BrowseFrame?.ConfigureHeadertext("PROFILE");
             Editing = false;
-            UIBody?.ProfileMode(true, -1);
-            UIBody?.EditDoneMode(false);
+            BrowseFrame?.ProfileMode(true, -1);
+            BrowseFrame?.EditDoneMode(false);
             _inGame = false;
-            UIBody?.ShowSettings(true);
+            BrowseFrame?.ShowSettings(true);
             CreateProfilePanel();
             CloseAllPanels();
             ProfilePanel?.SetActive(true);
             ProfilePanel?.GetComponent<IProfilePanel>()?.ConfigureProfilePanel(UISkin.GameColor, "my Own", R?.GetCategorySprite("profile"));
             UiBody?.SetActive(true);
-            WhereAmI = PanelEnum.ProfilePanel;
+            WhereAmI = ShellLocation.ProfilePanel;
         }
         UpdateProfilePanelState();
     }
@@ -114,8 +114,8 @@ public sealed partial class GameView
         ProfilePanel.GetComponent<IProfilePanel>()?.UpdatePanelState();
         if (R is { } r && r.GetProfilePutty().Count == 0)
         {
-            UIBody?.ProfileMode(false, 0);
-            UIBody?.EditDoneMode(false);
+            BrowseFrame?.ProfileMode(false, 0);
+            BrowseFrame?.EditDoneMode(false);
         }
     }
 
@@ -123,10 +123,10 @@ public sealed partial class GameView
     {
         ArgumentNullException.ThrowIfNull(thePutties);
         _inGame = false;
-        UIBody?.ProfileMode(false, -1);
+        BrowseFrame?.ProfileMode(false, -1);
         AddBackAction(OpenHomePanel);
-        UIBody?.ShowSettings(false);
-        WhereAmI = PanelEnum.SeeAllPanel;
+        BrowseFrame?.ShowSettings(false);
+        WhereAmI = ShellLocation.SeeAllPanel;
         if (SeeAllPanel is null) CreateSeeAllPanelUI();
         if (SeeAllPanel is null) return;
         SeeAllPanel.SetActive(false);
@@ -150,7 +150,7 @@ public sealed partial class GameView
 
     public void CreateSeeAllPanelUI()
     {
-        UIBody?.ProfileMode(false, -1);
+        BrowseFrame?.ProfileMode(false, -1);
         _inGame = false;
         SeeAllPanel ??= MakeBrowsePanel(UISkin.SeeAllPanel, nameof(UISkinObject.SeeAllPanel));
     }
@@ -159,7 +159,7 @@ public sealed partial class GameView
     {
         _inGame = false;
         if (SeeAllPanel is null) return;
-        WhereAmI = PanelEnum.SeeAllPanel;
+        WhereAmI = ShellLocation.SeeAllPanel;
         CloseAllPanels();
         SeeAllPanel.SetActive(true);
         UiBody?.SetActive(true);
@@ -176,7 +176,7 @@ public sealed partial class GameView
     public void EnterExitEditMode()
     {
         Editing = !Editing;
-        UIBody?.EditDoneMode(Editing);
+        BrowseFrame?.EditDoneMode(Editing);
         ProfilePanel?.GetComponent<IProfilePanel>()?.EnterExitEditState(Editing);
     }
 
@@ -185,9 +185,9 @@ public sealed partial class GameView
     {
         switch (WhereAmI)
         {
-            case PanelEnum.HomePanel: AddBackAction(OpenHomePanel); break;
-            case PanelEnum.MultiplayerPanel: AddBackAction(CreateOrShowMultiplayerPanel); break;
-            case PanelEnum.ProfilePanel: AddBackAction(OpenProfilePanel); break;
+            case ShellLocation.HomePanel: AddBackAction(OpenHomePanel); break;
+            case ShellLocation.MultiplayerPanel: AddBackAction(CreateOrShowMultiplayerPanel); break;
+            case ShellLocation.ProfilePanel: AddBackAction(OpenProfilePanel); break;
         }
     }
 
@@ -195,31 +195,31 @@ public sealed partial class GameView
 
     public void HomeBtnClick()
     {
-        if (WhereAmI == PanelEnum.HomePanel) return;
+        if (WhereAmI == ShellLocation.HomePanel) return;
         FadeToBlackandOut(HomeUnderFade);
     }
 
     public void CreateSlimeClick()
     {
-        if (WhereAmI == PanelEnum.CreatePanel) return;
+        if (WhereAmI == ShellLocation.CreatePanel) return;
         FadeToBlackandOut(OpenCreateSlimesPanel);
     }
 
     public void SettingsClicked()
     {
-        if (WhereAmI == PanelEnum.SettingsPanel) return;
+        if (WhereAmI == ShellLocation.SettingsPanel) return;
         FadeToBlackandOut(OpenSettingsPanel);
     }
 
     public void MultiplayerBtnClick()
     {
-        if (WhereAmI == PanelEnum.MultiplayerPanel) return;
+        if (WhereAmI == ShellLocation.MultiplayerPanel) return;
         FadeToBlackandOut(MultiplayerUnderFade);
     }
 
     public void ProfileBtnClick()
     {
-        if (WhereAmI == PanelEnum.ProfilePanel) return;
+        if (WhereAmI == ShellLocation.ProfilePanel) return;
         FadeToBlackandOut(ProfileUnderFade);
     }
 

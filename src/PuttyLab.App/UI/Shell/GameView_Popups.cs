@@ -15,19 +15,19 @@ public sealed partial class GameView
     public void OpenDynamicPopUp(PopupQuestion question) => AskQuestion(question);
 
     /// <summary>As <see cref="OpenDynamicPopUp"/>, handing back the popup that asks.</summary>
-    public DynamicPopUpScript? AskQuestion(PopupQuestion question)
+    public QuestionPopup? AskQuestion(PopupQuestion question)
     {
         ArgumentNullException.ThrowIfNull(question);
-        DynamicPopUpScript? popup;
+        QuestionPopup? popup;
         if (question.OwnPopup)
         {
-            popup = Instantiate(UISkin.DynamicPopup, nameof(UISkinObject.DynamicPopup), PopUpCanvas)?.GetComponent<DynamicPopUpScript>();
+            popup = Instantiate(UISkin.DynamicPopup, nameof(UISkinObject.DynamicPopup), PopUpCanvas)?.GetComponent<QuestionPopup>();
         }
         else
         {
             DynamicPopUpPanel ??= Instantiate(UISkin.DynamicPopup, nameof(UISkinObject.DynamicPopup), PopUpCanvas);
             DynamicPopUpPanel?.SetAsLastSibling();
-            popup = DynamicPopUpPanel?.GetComponent<DynamicPopUpScript>();
+            popup = DynamicPopUpPanel?.GetComponent<QuestionPopup>();
             _inGame = false;
         }
         if (popup is null)

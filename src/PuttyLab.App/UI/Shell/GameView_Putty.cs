@@ -14,12 +14,12 @@ public sealed partial class GameView
         // appended as it is: the same way back may be on the stack twice
         switch (WhereAmI)
         {
-            case PanelEnum.SeeAllPanel: BackAction.Add(ShowSeeAllPanel); break;
-            case PanelEnum.HomePanel: BackAction.Add(OpenHomePanel); break;
-            case PanelEnum.ProfilePanel: BackAction.Add(OpenProfilePanel); break;
+            case ShellLocation.SeeAllPanel: BackAction.Add(ShowSeeAllPanel); break;
+            case ShellLocation.HomePanel: BackAction.Add(OpenHomePanel); break;
+            case ShellLocation.ProfilePanel: BackAction.Add(OpenProfilePanel); break;
         }
         _inGame = true;
-        WhereAmI = PanelEnum.InGame;
+        WhereAmI = ShellLocation.InGame;
 
         if (Settings is { } settings)
         {
@@ -48,14 +48,14 @@ public sealed partial class GameView
     private void OpenInGamePanel()
     {
         _inGame = true;
-        InGameScript? controls;
+        PlayControls? controls;
         if (InGamePanelObject is null)
         {
             InGamePanelObject = Instantiate(UISkin.InGamePanel, nameof(UISkinObject.InGamePanel), null);
-            controls = InGamePanelObject?.GetComponent<InGameScript>();
+            controls = InGamePanelObject?.GetComponent<PlayControls>();
             controls?.ConfigureInGamePanelActions(PopBackAction, GravityPressed, ResetShapePressed, AddImagePressed, MakeRealPressed);
         }
-        else controls = InGamePanelObject.GetComponent<InGameScript>();
+        else controls = InGamePanelObject.GetComponent<PlayControls>();
         if (InGamePanelObject is null) return;
 
         controls?.ResetExtraElements();
@@ -71,7 +71,7 @@ public sealed partial class GameView
     }
 
     /// <summary>Gravity and the original look only make sense on shape putties, and not on clays or sticky ones.</summary>
-    private void ChooseActionButtons(InGameScript controls)
+    private void ChooseActionButtons(PlayControls controls)
     {
         var handler = TryGetModel<WModel>()?.CurrentPuttyHandler;
         if (handler is null || handler.ThisSlimeType == SlimeType.FullScreen)
@@ -100,6 +100,6 @@ public sealed partial class GameView
     private void NotifyAndCloseFan(string path)
     {
         TryGetApp()?.Notify(path, this);
-        InGamePanelObject?.GetComponent<InGameScript>()?.ShowHideExtras();
+        InGamePanelObject?.GetComponent<PlayControls>()?.ShowHideExtras();
     }
 }

@@ -43,13 +43,13 @@ public sealed partial class GameView
             settings.Save();
         }
 
-        UIBody = UiBody?.GetComponent<UIBodyScript>();
-        if (UIBody is null) Log.Error("The interface body has no UIBodyScript; header and footer stay as they are.");
+        BrowseFrame = UiBody?.GetComponent<BrowseFrame>();
+        if (BrowseFrame is null) Log.Error("The interface body has no BrowseFrame; header and footer stay as they are.");
         FadePanel = Instantiate(UISkin.FadePanel, nameof(UISkinObject.FadePanel), null);
         FadeObject = FadePanel?.FirstChild;
         FadeObject?.SetActive(false);
 
-        UIBody?.ConfigureButtons(UISkin.SettingsIcon, UISkin.BackIcon, UISkin.HomeIcon_off, UISkin.ProfileIcon_off,
+        BrowseFrame?.ConfigureButtons(UISkin.SettingsIcon, UISkin.BackIcon, UISkin.HomeIcon_off, UISkin.ProfileIcon_off,
             UISkin.MultiplayerIcon_off, UISkin.CreateIcon, UISkin.GameColor, UISkin.ImportantColor, UISkin.HeaderSprite);
         ContinueAppGeneration();
     }
@@ -57,7 +57,7 @@ public sealed partial class GameView
     /// <summary>The first panel: home, or the multiplayer panel on the way back from a room.</summary>
     public void ContinueAppGeneration()
     {
-        UIBody?.ProfileMode(false, -1);
+        BrowseFrame?.ProfileMode(false, -1);
         var settings = Settings;
         if (settings is not null)
         {
@@ -83,7 +83,7 @@ public sealed partial class GameView
     /// <summary>Makes the home panel with one row per catalogue category in view order, then starts the server calls.</summary>
     public void CreateHomePanelUI()
     {
-        UIBody?.ProfileMode(false, -1);
+        BrowseFrame?.ProfileMode(false, -1);
         var r = R;
         r?.GetFavoritePutty();
         var categories = new List<PuttyCategories>();
@@ -118,9 +118,9 @@ public sealed partial class GameView
             }
         }
 
-        UIBody?.ShowSettings(true);
+        BrowseFrame?.ShowSettings(true);
         ClearAllClickedAndHighlightFooterBtns("home");
-        UIBody?.ConfigureHeadertext("PUTTY");
+        BrowseFrame?.ConfigureHeadertext("PUTTY");
         TryGetApp()?.GetComponent<ApiObjectScript>()?.CallStartUpApis();
         ShowHideMainLoaderPanel(false);
     }
@@ -156,7 +156,7 @@ public sealed partial class GameView
     /// <summary>Gives the footer buttons their "off" pictures, then lights the one of <paramref name="highlited"/>.</summary>
     public void ClearAllClickedAndHighlightFooterBtns(string? highlited)
     {
-        var body = UIBody;
+        var body = BrowseFrame;
         if (body is null) return;
         if (body.HomeBtn is not null) body.HomeBtn.Sprite = highlited == "home" ? UISkin.HomeIcon_on : UISkin.HomeIcon_off;
         if (body.MultiplayerBtn is not null) body.MultiplayerBtn.Sprite = highlited == "multiplayer" ? UISkin.MultiplayerIcon_on : UISkin.MultiplayerIcon_off;
@@ -168,14 +168,14 @@ public sealed partial class GameView
     /// <summary>A browse panel: under the body's safe area as its first child, so header and footer draw over it.</summary>
     private SceneObject? MakeBrowsePanel(Template? template, string name, bool screenCentre = true)
     {
-        var parent = UIBody?.SafeAreaObject ?? UiBody;
+        var parent = BrowseFrame?.SafeAreaObject ?? UiBody;
         var panel = Instantiate(template, name, parent);
         if (panel is null) return null;
         panel.SetAsFirstSibling();
         if (screenCentre && panel.GetComponent<ScreenCenterScale>() is { } centre)
         {
-            centre.MainSafearea = UIBody?.SafeTransform;
-            centre.ScreenReference = UIBody?.ReferenceTransform;
+            centre.MainSafearea = BrowseFrame?.SafeTransform;
+            centre.ScreenReference = BrowseFrame?.ReferenceTransform;
             centre.ModifyCenter();
         }
         return panel;

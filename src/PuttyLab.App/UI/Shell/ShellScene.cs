@@ -5,7 +5,7 @@ namespace PuttyLab.App.UI.Shell;
 /// <summary>The interface objects of the main scene, as the rest of the app and the tests reach them.</summary>
 public sealed class ShellScene
 {
-    internal ShellScene(GameView view, UIBodyScript body, SceneObject popUpLayer, SceneObject loader, GDPRCompliance consent, UISkinObject skin)
+    internal ShellScene(GameView view, BrowseFrame body, SceneObject popUpLayer, SceneObject loader, ConsentScreen consent, UISkinObject skin)
     {
         View = view;
         Body = body;
@@ -16,9 +16,9 @@ public sealed class ShellScene
     }
 
     public GameView View { get; }
-    public UIBodyScript Body { get; }
+    public BrowseFrame Body { get; }
     public SceneObject PopUpLayer { get; }
     public SceneObject Loader { get; }
-    public GDPRCompliance Consent { get; }
+    public ConsentScreen Consent { get; }
     public UISkinObject Skin { get; }
 }

@@ -1,8 +1,11 @@
+using PuttyLab.App.Analytics;
 using PuttyLab.App.Api;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.UI.Browse;
+using PuttyLab.App.UI.Create;
 using PuttyLab.Engine.Platform;
+using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
 
 namespace PuttyLab.App.UI.Shell;
@@ -16,7 +19,7 @@ public static class ShellSceneBuilder
     public const int PopUpSortOrder = 100;
 
     /// <summary>A theme in the palette the user chose last time, or the default one.</summary>
-    public static UISkinObject CreateSkin(SettingsStore? settings, CategoryColorsScriptable categoryColors) =>
+    public static UISkinObject CreateSkin(SettingsStore? settings, CategoryPalette categoryColors) =>
         new(categoryColors, StoredPalette(settings));
 
     /// <summary>The theme the user chose last time, or the default one.</summary>
@@ -27,6 +30,17 @@ public static class ShellSceneBuilder
         return ThemePalettes.Default;
     }
 
+    /// <summary>The trackers and the attribution, one each, on an object of their own under the app root.</summary>
+    private static void AddAnalytics(SceneObject root)
+    {
+        if (root.Find("Analytics") is not null) return;
+        var analytics = root.CreateChild("Analytics");
+        analytics.AddComponent<EventTracker>();
+        analytics.AddComponent<AnalyticsTracker>();
+        analytics.AddComponent<AttributionSingleton>();
+        analytics.AddComponent<AttributionStarter>();
+    }
+
     public static ShellScene Build(AppScene scene, UISkinObject skin)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -34,6 +48,7 @@ public static class ShellSceneBuilder
         var world = scene.Root.World;
         if (world.TryGetService<IUrlOpener>() is null) world.SetService<IUrlOpener>(new SystemUrlOpener(world.Log));
         if (scene.Root.GetComponent<ApiObjectScript>() is null) scene.Root.AddComponent<ApiObjectScript>();
+        AddAnalytics(scene.Root);
 
         // everything is made inactive and switched on in order, the consent screen last: it may build the interface at once
         world.SetService<ISkinTheme>(new ViewSkinTheme(world, skin));
@@ -43,7 +58,8 @@ public static class ShellSceneBuilder
         viewObject.AddComponent<SkinChanger>();
         view.UISkin = skin;
         BrowseTemplates.FillMissing(world, skin);
-        ShellTemplates.FillMissing(world, skin, view);
+        CreateTemplates.FillMissing(world, skin);
+        ShellTemplates.FillMissing(world, skin);
 
         var bodyObject = world.CreateObject("UiBody", active: false);
         var body = BodyBuilder.Build(bodyObject, view);

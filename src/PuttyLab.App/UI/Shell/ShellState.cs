@@ -1,6 +1,7 @@
 using PuttyLab.App.Core;
 using PuttyLab.App.Hosting;
 using PuttyLab.App.I18n;
+using PuttyLab.App.UI.Create;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.UI;
 
@@ -16,4 +17,9 @@ public sealed class ShellState(GameView view, AppScene scene) : IAppStateSource
     public string? LabelKey(Label label) => GameView.LabelKey(label);
 
     public PuttyState Putty => view.IsDestroyed ? PuttyState.Nothing : MainSceneState.Describe(scene.WModel, scene.Controller);
+
+    public CreationState? Creation =>
+        !view.IsDestroyed && view.CreateSlimePanel is { ActiveInHierarchy: true } panel && panel.GetComponent<CreateSlimesPanel>() is { } create
+            ? CreatePanelState.Describe(create)
+            : null;
 }

@@ -4,12 +4,12 @@ namespace PuttyLab.App.UI.Shell;
 
 /// <summary>
 /// The shell's own templates, put into every theme slot that no feature has filled: the home, settings,
-/// multiplayer, profile and see-all pages, the create panel's frame, the in-game controls, the fade, the
+/// multiplayer, profile and see-all pages, the in-game controls, the fade, the
 /// question popup and the loading indicator.
 /// </summary>
 public static class ShellTemplates
 {
-    public static void FillMissing(World world, UISkinObject skin, GameView view)
+    public static void FillMissing(World world, UISkinObject skin)
     {
         var t = world.Templates;
         skin.HomePanel ??= t.Register(nameof(UISkinObject.HomePanel), HomePanelTemplate.Build);
@@ -17,10 +17,9 @@ public static class ShellTemplates
         skin.MultiplayerPanel ??= t.Register(nameof(UISkinObject.MultiplayerPanel), root => PagePanelTemplate.Build(root, skin, ShellIcons.Multiplayer));
         skin.ProfilePanel ??= t.Register(nameof(UISkinObject.ProfilePanel), root => PagePanelTemplate.Build(root, skin, ShellIcons.Profile));
         skin.SeeAllPanel ??= t.Register(nameof(UISkinObject.SeeAllPanel), root => PagePanelTemplate.Build(root, skin, ShellIcons.Home));
-        skin.CreatePanel ??= t.Register(nameof(UISkinObject.CreatePanel), root => CreatePanelTemplate.Build(root, skin, view.PopBackAction));
         skin.InGamePanel ??= t.Register(nameof(UISkinObject.InGamePanel), root => InGamePanelTemplate.Build(root, skin));
         skin.FadePanel ??= t.Register(nameof(UISkinObject.FadePanel), FadePanelTemplate.Build);
-        skin.DynamicPopup ??= t.Register(nameof(UISkinObject.DynamicPopup), DynamicPopupTemplate.Build);
+        skin.DynamicPopup ??= t.Register(nameof(UISkinObject.DynamicPopup), QuestionPopupTemplate.Build);
         skin.LoadingIndicator ??= t.Register(nameof(UISkinObject.LoadingIndicator), root => LoadingIndicatorTemplate.Build(root, skin));
     }
 }

@@ -1,4 +1,5 @@
 using PuttyLab.App.GeneratedAssets;
+using PuttyLab.App.UI.Create;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
@@ -12,7 +13,7 @@ namespace PuttyLab.App.UI.Shell;
 /// </summary>
 public sealed class UISkinObject
 {
-    public UISkinObject(CategoryColorsScriptable categoryColors, ThemePalette? palette = null)
+    public UISkinObject(CategoryPalette categoryColors, ThemePalette? palette = null)
     {
         CategoryColors = categoryColors ?? throw new ArgumentNullException(nameof(categoryColors));
         ApplyPalette(palette ?? ThemePalettes.Default);
@@ -22,7 +23,7 @@ public sealed class UISkinObject
     public Color ImportantColor { get; set; }
     /// <summary>The name of the palette the colours came from.</summary>
     public string PaletteName { get; private set; } = "";
-    public CategoryColorsScriptable CategoryColors { get; }
+    public CategoryPalette CategoryColors { get; }
 
     // ---- panels, in the theme's order ----
     public Template? HomePanel { get; set; }
@@ -64,6 +65,12 @@ public sealed class UISkinObject
     public Sprite CreateIcon { get; set; } = ShellIcons.Get(ShellIcons.Create);
     /// <summary>The header bar: a rounded box the header colour tints.</summary>
     public Sprite HeaderSprite { get; set; } = ShellSprites.Rounded(ShellStyle.CardRadius);
+
+    // ---- the creation flow's ingredients, painted when first shown ----
+    private Sprite? _glueSprite, _waterSprite, _boraxSprite;
+    public Sprite GlueSprite { get => _glueSprite ??= IngredientIcons.Glue; set => _glueSprite = value; }
+    public Sprite WaterSprite { get => _waterSprite ??= IngredientIcons.Water; set => _waterSprite = value; }
+    public Sprite BoraxSprite { get => _boraxSprite ??= IngredientIcons.Borax; set => _boraxSprite = value; }
 
     /// <summary>Takes the colours of <paramref name="palette"/>; the skin-change event tells the themed parts.</summary>
     public void ApplyPalette(ThemePalette palette)

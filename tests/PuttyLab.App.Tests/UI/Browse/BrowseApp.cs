@@ -48,14 +48,14 @@ public static class BrowseApp
 
     public static CategoryRow Row(ShellFixture app, string title) => Rows(app).Single(r => r.TitleText!.key == title);
 
-    public static List<MainButtonScript> Cards(SceneObject strip) => Children(strip).Select(c => c.GetComponent<MainButtonScript>()!).ToList();
+    public static List<PuttyCard> Cards(SceneObject strip) => Children(strip).Select(c => c.GetComponent<PuttyCard>()!).ToList();
 
     public static PuttyLab.App.UI.Browse.SeeAllPanel SeeAll(ShellFixture app) => app.View.SeeAllPanel!.GetComponent<PuttyLab.App.UI.Browse.SeeAllPanel>()!;
 
-    public static ProfilePanelScript Profile(ShellFixture app) => app.View.ProfilePanel!.GetComponent<ProfilePanelScript>()!;
+    public static OwnPuttiesPanel Profile(ShellFixture app) => app.View.ProfilePanel!.GetComponent<OwnPuttiesPanel>()!;
 
-    public static List<ProfileButtonScript> ProfileCards(ShellFixture app) =>
-        Children(Profile(app).Content!).Where(c => c.ActiveSelf && !c.IsDestroying).Select(c => c.GetComponent<ProfileButtonScript>()!).ToList();
+    public static List<OwnPuttyCard> ProfileCards(ShellFixture app) =>
+        Children(Profile(app).Content!).Where(c => c.ActiveSelf && !c.IsDestroying).Select(c => c.GetComponent<OwnPuttyCard>()!).ToList();
 
     public static IEnumerable<SceneObject> Children(SceneObject parent) => Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild);
 

@@ -165,7 +165,7 @@ public class HomeBrowseTests
 
         // on whichever card is in the middle of the strip now
         from = ShellRig.CentreOf(shapes.Strip!.Viewport);
-        Assert.NotNull(app.World.Ui.Raycast(from)?.GetComponentInParent<MainButtonScript>());
+        Assert.NotNull(app.World.Ui.Raycast(from)?.GetComponentInParent<PuttyCard>());
         app.Host.Drag(0, from, from + new Vector2(10f, 300f));
         app.Host.RunFor(0.3f);
         Assert.True(list.VerticalNormalizedPosition > listBefore + 0.1f, "the list scrolled");

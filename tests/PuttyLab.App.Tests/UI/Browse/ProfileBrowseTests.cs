@@ -16,22 +16,16 @@ public class ProfileBrowseTests
         app.Settle();
     }
 
-    /// <summary>Frames enough for the cards' picture loads, which read their files off the main thread.</summary>
+    /// <summary>The frames the cards' picture loads take: the reads finish as they are asked for in tests.</summary>
     private static void LoadPictures(ShellFixture app)
     {
-        // a busy machine may take a while to start the reads; the frames themselves stay fixed steps
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (ProfileCards(app).Any(c => c.IsLoadingPicture) && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(2);
-            app.Host.Step();
-        }
+        app.Host.Step(2);
         Assert.DoesNotContain(ProfileCards(app), c => c.IsLoadingPicture);
     }
 
     private static ShellFixture WithOwn(params PuttyJsonOwnResponse[] newestFirst) => Start(settings: s => StoreOwnPutties(s, newestFirst));
 
-    private static void TapDeleteAndAnswer(ShellFixture app, ProfileButtonScript card, bool yes)
+    private static void TapDeleteAndAnswer(ShellFixture app, OwnPuttyCard card, bool yes)
     {
         app.Tap(card.DeleteButton!);
         app.Settle();

@@ -25,7 +25,9 @@ public sealed class InAppChooserTests
         var chooser = rig.Picker.InAppChooser!;
         Assert.Equal([newest, nested, older], chooser.Files.Select(f => f.Path));
         Assert.Equal([newest, nested], PictureListing.List(rig.Pictures, rig.App.Log, max: 2).Select(f => f.Path));
-        rig.StepUntil(() => chooser.ThumbnailsFinished, "the thumbnails");
+        // six previews a frame, read as they are asked for
+        rig.App.Host.Step();
+        Assert.True(chooser.ThumbnailsFinished);
         Assert.Equal(3, chooser.ThumbnailsShown);
         for (int i = 0; i < chooser.Cells.Count; i++)
         {
@@ -54,7 +56,9 @@ public sealed class InAppChooserTests
 
         rig.Pick();
         var chooser = rig.Picker.InAppChooser!;
-        rig.StepUntil(() => chooser.ThumbnailsFinished, "the thumbnails");
+        // six previews a frame, read as they are asked for
+        rig.App.Host.Step();
+        Assert.True(chooser.ThumbnailsFinished);
         Assert.Equal(1, chooser.Unreadable);
         Assert.False(chooser.Cells[0].Interactable);
         Assert.True(chooser.Cells[0].Object.Find(PictureChooserBuilder.UnreadableName)!.ActiveSelf);

@@ -25,7 +25,8 @@ public sealed class PictureRefusalTests
 
         rig.Pick();
         Assert.True(rig.Picker.Answer(path));
-        rig.StepUntil(() => !rig.App.Controller.IsLoadingPicture, "the picture to load");
+        rig.App.Host.Step();
+        Assert.False(rig.App.Controller.IsLoadingPicture);
 
         Assert.True(rig.App.Lines.Contains("Image path: " + path));
         Assert.True(rig.App.Lines.Contains("Couldn't load texture from " + path), string.Join("\n", rig.App.Lines.Lines));
@@ -50,7 +51,8 @@ public sealed class PictureRefusalTests
         rig.Picker.Answer(path);
         Assert.Equal(big, rig.App.Controller.IsLoadingPicture);
         if (big) Assert.Same(before, rig.PuttyMaterial);
-        rig.StepUntil(() => !rig.App.Controller.IsLoadingPicture, "the picture to load");
+        rig.App.Host.Step();
+        Assert.False(rig.App.Controller.IsLoadingPicture);
 
         var texture = rig.PuttyMaterial.MainTexture!;
         Assert.Equal((shownWidth, shownHeight), (texture.Width, texture.Height));

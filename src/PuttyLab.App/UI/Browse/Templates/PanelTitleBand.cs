@@ -32,18 +32,18 @@ public static class PanelTitleBand
         return new Parts(discPicture, iconPicture, title);
     }
 
-    /// <summary>A vertical list under the band holding a grid of square cards sized by <see cref="FitTwoColumns"/>.</summary>
-    public static (ScrollView Scroll, RectTransform Grid, FitTwoColumns Fit) CardGrid(SceneObject parent, float bottom)
+    /// <summary>A vertical list under the band holding a grid of square cards sized by <see cref="CardGridColumns"/>.</summary>
+    public static (ScrollView Scroll, RectTransform Grid, CardGridColumns Fit) CardGrid(SceneObject parent, float bottom)
     {
         var scroll = UiFactory.CreateScrollView(parent, "List", horizontal: false, vertical: true);
         scroll.Rect.Stretch(0f, bottom, 0f, ShellStyle.HeaderHeight + BrowseStyle.PanelTitleHeight + 10f);
         var grid = scroll.Content!;
         var layout = grid.Object.AddComponent<GridLayoutGroup>();
-        layout.Padding = new RectPadding(FitTwoColumns.Margin, FitTwoColumns.Margin, 24f, 80f);
+        layout.Padding = new RectPadding(CardGridColumns.Margin, CardGridColumns.Margin, 24f, 80f);
         layout.Spacing = new Vector2(BrowseStyle.GridGap);
         layout.ChildAlignment = TextAnchor.UpperCenter;
         grid.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var fit = grid.Object.AddComponent<FitTwoColumns>();
+        var fit = grid.Object.AddComponent<CardGridColumns>();
         fit.Grid = layout;
         return (scroll, grid, fit);
     }

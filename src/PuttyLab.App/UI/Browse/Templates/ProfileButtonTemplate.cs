@@ -16,7 +16,7 @@ public static class ProfileButtonTemplate
         var parts = PuttyCardBuilder.Build(root, BrowseStyle.PuttyCardSize);
         // in edit mode the body only stops opening the putty; it keeps its look
         parts.Button.DisabledColor = Color.White;
-        var card = root.AddComponent<ProfileButtonScript>();
+        var card = root.AddComponent<OwnPuttyCard>();
         card.ButtonBackground = parts.Body;
         card.BodyButton = parts.Button;
         card.SlimeImage = parts.Picture;

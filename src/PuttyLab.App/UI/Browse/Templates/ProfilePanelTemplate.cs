@@ -18,7 +18,7 @@ public static class ProfilePanelTemplate
     public static void Build(SceneObject root)
     {
         PagePanelTemplate.Page(root);
-        var profile = root.AddComponent<ProfilePanelScript>();
+        var profile = root.AddComponent<OwnPuttiesPanel>();
 
         var filled = ShellUi.Stretched(root, "FilledState");
         var (scroll, grid, fit) = PanelTitleBand.CardGrid(filled.Object, bottom: ShellStyle.FooterHeight);
@@ -38,7 +38,7 @@ public static class ProfilePanelTemplate
         root.AddComponent<CardHoverLift>();
     }
 
-    private static void BuildEmptyState(SceneObject parent, ProfilePanelScript profile)
+    private static void BuildEmptyState(SceneObject parent, OwnPuttiesPanel profile)
     {
         var card = ShellUi.Placed(parent, "Card", new Vector2(0.5f, 0.55f), EmptyCardSize, Vector2.Zero);
         ShellUi.Rounded(card.Object, ShellStyle.Card, ShellStyle.CardRadius, shadow: true);

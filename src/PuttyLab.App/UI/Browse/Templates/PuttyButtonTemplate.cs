@@ -14,7 +14,7 @@ public static class PuttyButtonTemplate
     public static void Build(SceneObject root)
     {
         var parts = PuttyCardBuilder.Build(root, BrowseStyle.PuttyCardSize);
-        var card = root.AddComponent<MainButtonScript>();
+        var card = root.AddComponent<PuttyCard>();
         card.ButtonBackground = parts.Body;
         card.SlimeImage = parts.Picture;
         card.TapButton = parts.Button;

@@ -15,11 +15,11 @@ public static class BodyBuilder
     public const string ScreenRefTag = "screenref";
     public const string SafeAreaTag = "safearea";
 
-    public static UIBodyScript Build(SceneObject root, GameView view)
+    public static BrowseFrame Build(SceneObject root, GameView view)
     {
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
-        var body = root.AddComponent<UIBodyScript>();
+        var body = root.AddComponent<BrowseFrame>();
         body.View = view;
         body.BodyCanvas = canvas;
 
@@ -38,7 +38,7 @@ public static class BodyBuilder
         return body;
     }
 
-    private static void BuildHeader(SceneObject parent, UIBodyScript body, GameView view)
+    private static void BuildHeader(SceneObject parent, BrowseFrame body, GameView view)
     {
         // reaches past the top by one corner so only the lower corners show round
         var header = parent.CreateChild("Header").AddComponent<RectTransform>();
@@ -60,7 +60,7 @@ public static class BodyBuilder
         body.BackButton = back.Object;
         back.Object.SetActive(false);
 
-        var edit = ShellUi.PillButton(bar.Object, "EditDone", UIBodyScript.EditKey, Color.White, ShellStyle.Ink, new Vector2(200f, 96f));
+        var edit = ShellUi.PillButton(bar.Object, "EditDone", BrowseFrame.EditKey, Color.White, ShellStyle.Ink, new Vector2(200f, 96f));
         edit.Rect.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(200f, 96f));
         // the label is the first child, where the body looks for it
         edit.Object.Find("Text")!.SetAsFirstSibling();
@@ -78,7 +78,7 @@ public static class BodyBuilder
         return button;
     }
 
-    private static void BuildFooter(SceneObject parent, UIBodyScript body, GameView view)
+    private static void BuildFooter(SceneObject parent, BrowseFrame body, GameView view)
     {
         var footer = parent.CreateChild("Footer").AddComponent<RectTransform>();
         footer.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, -ShellStyle.CardRadius),

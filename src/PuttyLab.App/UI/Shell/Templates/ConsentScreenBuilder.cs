@@ -10,10 +10,10 @@ public static class ConsentScreenBuilder
 {
     public const int SortOrder = 90;
 
-    public static GDPRCompliance Build(SceneObject root, UISkinObject skin)
+    public static ConsentScreen Build(SceneObject root, UISkinObject skin)
     {
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        var consent = root.AddComponent<GDPRCompliance>();
+        var consent = root.AddComponent<ConsentScreen>();
         StartCover.Backdrop(root, skin);
 
         var card = ShellUi.Placed(root, "Card", new Vector2(0.5f, 0.45f), new Vector2(900f, 1000f), Vector2.Zero);

@@ -20,7 +20,7 @@ public static class InGamePanelTemplate
     public static void Build(SceneObject root, UISkinObject skin)
     {
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        var controls = root.AddComponent<InGameScript>();
+        var controls = root.AddComponent<PlayControls>();
 
         // under the dimmer, so an open fan stands out over it
         controls.Hint = BuildHint(root, skin);
@@ -39,7 +39,7 @@ public static class InGamePanelTemplate
         float y = ExtrasY + FanStep + 10f;
         controls.AddImage_Btn = FanButton.Build(root, "AddImage", ShellIcons.AddImage, "Add Picture", white, skin.GameColor, y);
         controls.ResetShape_Btn = FanButton.Build(root, "ResetShape", ShellIcons.ResetShape, "Reset Shape", white, skin.GameColor, y += FanStep);
-        controls.Gravity_Btn = FanButton.Build(root, "Gravity", ShellIcons.Gravity, InGameScript.GravityOffKey, white, skin.GameColor, y += FanStep);
+        controls.Gravity_Btn = FanButton.Build(root, "Gravity", ShellIcons.Gravity, PlayControls.GravityOffKey, white, skin.GameColor, y += FanStep);
         controls.MakeReal_Btn = FanButton.Build(root, "MakeReal", ShellIcons.MakeReal, "Original Look", white, skin.GameColor, y + FanStep);
 
         var extras = ShellUi.IconButton(root, "Extras", ShellIcons.Get(ShellIcons.Extras), Color.White, Color.White, ExtrasSize);

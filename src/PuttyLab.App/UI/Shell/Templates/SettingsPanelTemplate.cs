@@ -6,7 +6,8 @@ using PuttyLab.Engine.UI;
 namespace PuttyLab.App.UI.Shell;
 
 /// <summary>
-/// The settings panel: cards for the sound, the theme and the language on the soft page under the header.
+/// The settings panel: cards for the sound, the theme, sharing usage data and the language on the soft page
+/// under the header.
 /// The language card comes last so its list opens over empty page.
 /// </summary>
 public static class SettingsPanelTemplate
@@ -31,6 +32,7 @@ public static class SettingsPanelTemplate
 
         SoundCard(cards.Object, skin);
         ThemeCard(cards.Object);
+        UsageSharingCard(cards.Object, skin);
         LanguageCard(cards.Object, skin);
     }
 
@@ -85,6 +87,28 @@ public static class SettingsPanelTemplate
         layout.Spacing = 44f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         theme.SwatchRow = row.Object;
+    }
+
+    private static void UsageSharingCard(SceneObject parent, UISkinObject skin)
+    {
+        var card = Card(parent, "Privacy", 250f, "Privacy", ShellIcons.Check, ShellStyle.InkSoft);
+        var panel = card.Object.AddComponent<UsageSharingPanel>();
+        var text = ShellUi.Text(card.Object, "Label", "Share usage data", ShellStyle.BodySize, ShellStyle.Ink, TextAnchor.MiddleLeft);
+        text.GetComponent<Label>()!.Rect.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-70f, 40f), new Vector2(-220f, 90f));
+
+        var share = UiFactory.CreateToggle(card.Object, "Share", size: new Vector2(96f));
+        share.GetComponent<RectTransform>()!.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-100f, 85f), new Vector2(96f));
+        if (share.GetComponent<Picture>() is { } box)
+        {
+            box.Color = ShellStyle.Track;
+            ShellSprites.MakeRounded(box, 24f);
+        }
+        if (share.Checkmark is Picture check)
+        {
+            check.Color = skin.GameColor;
+            check.Sprite = ShellIcons.Get(ShellIcons.Check);
+        }
+        panel._share = share;
     }
 
     private static void LanguageCard(SceneObject parent, UISkinObject skin)

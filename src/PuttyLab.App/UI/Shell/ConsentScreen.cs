@@ -1,0 +1,53 @@
+using PuttyLab.App.Core;
+using PuttyLab.Engine.Platform;
+
+namespace PuttyLab.App.UI.Shell;
+
+/// <summary>
+/// The consent screen: it covers the app until the user has accepted once, and from then on hides itself at
+/// every start and lets the view build the interface.
+/// </summary>
+public sealed class ConsentScreen : NewPuttyElement
+{
+    public const string AgreedKey = "userAgreedGDPR";
+    public const string TermsUrlKey = "TermsUrl";
+    public const string DefaultTermsUrl = "https://puttylab.app/terms";
+
+    protected override void OnCreate()
+    {
+        if (Settings?.GetInt(AgreedKey, 0) == 1)
+        {
+            View?.GenerateApp();
+            Object.SetActive(false);
+        }
+    }
+
+    public void acceptClicked()
+    {
+        if (Settings is { } settings)
+        {
+            settings.SetInt(AgreedKey, 1);
+            settings.Save();
+        }
+        View?.GenerateApp();
+        Object.SetActive(false);
+    }
+
+    public void termsAndServiceClicked()
+    {
+        string url = Settings?.GetString(TermsUrlKey, DefaultTermsUrl) ?? DefaultTermsUrl;
+        (World.TryGetService<IUrlOpener>() ?? new SystemUrlOpener(Log)).Open(url);
+    }
+
+    private SettingsStore? Settings => World.TryGetService<SettingsStore>();
+
+    private GameView? View
+    {
+        get
+        {
+            var view = TryGetApp()?.view as GameView;
+            if (view is null) Log.Error("The consent screen found no view to build the interface.");
+            return view;
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using PuttyLab.Server.Catalogue;
+using PuttyLab.Server.Features.Devices;
+using PuttyLab.Server.Features.Events;
+using PuttyLab.Server.Features.Feedback;
+using PuttyLab.Server.Features.Geo;
+using PuttyLab.Server.Features.Health;
+using PuttyLab.Server.Features.Share;
+using PuttyLab.Server.Features.Slimes;
+using PuttyLab.Server.Features.Stats;
+using PuttyLab.Server.Storage;
+using PuttyLab.Server.Wire;
+
+namespace PuttyLab.Server.Hosting;
+
+/// <summary>
+/// One running instance of the app's server on Kestrel. The command line and the app's embedded server both
+/// start it here; it stops when disposed.
+/// </summary>
+public sealed class PuttyServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+
+    private PuttyServer(WebApplication app, Uri baseAddress)
+    {
+        _app = app;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The address the server really listens on, ending in "/"; with port 0 it holds the port picked.</summary>
+    public Uri BaseAddress { get; }
+
+    public static async Task<PuttyServer> StartAsync(PuttyServerOptions options, CancellationToken ct = default)
+    {
+        if (System.Text.Encoding.UTF8.GetByteCount(options.HeaderKey) != 16)
+            throw new ArgumentException("the header key must be 16 bytes of UTF-8", nameof(options));
+        var dataDir = Path.GetFullPath(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = dataDir });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            // the endpoints refuse what is over their own limit with a 400; this only stops absurd uploads early
+            kestrel.Limits.MaxRequestBodySize = WireLimits.PictureBodyBytes * 2L;
+        });
+        builder.WebHost.UseUrls(options.Urls);
+        builder.Logging.ClearProviders();
+        if (options.Log is { } log)
+            builder.Logging.AddProvider(new LineLoggerProvider(log));
+
+        AddServices(builder.Services, options, dataDir);
+        builder.Services.AddRoutingCore();
+        AddRateLimiting(builder.Services, options);
+
+        var app = builder.Build();
+        try
+        {
+            await app.Services.GetRequiredService<IPuttyStore>().MigrateAsync(ct);
+            app.Services.GetRequiredService<FeaturedList>().Load();
+            app.UseRouting();
+            if (options.DeviceRequestsPerSecond > 0)
+                app.UseRateLimiter();
+            MapEndpoints(app);
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new PuttyServer(app, new Uri(address.TrimEnd('/') + "/"));
+    }
+
+    private static void AddServices(IServiceCollection services, PuttyServerOptions options, string dataDir)
+    {
+        services.AddSingleton(options);
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton(new WireProtocol(options.HeaderKey));
+        services.AddSingleton<IPuttyStore>(_ => string.IsNullOrEmpty(options.PostgresConnection)
+            ? new SqlitePuttyStore(dataDir)
+            : new PostgresPuttyStore(options.PostgresConnection));
+        services.AddSingleton<ShippedCatalogue>();
+        services.AddSingleton(s => new FeaturedList(dataDir, s.GetRequiredService<ShippedCatalogue>(), s.GetRequiredService<IPuttyStore>(),
+            s.GetRequiredService<ILogger<FeaturedList>>(), s.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(s => new ReminderFile(dataDir, s.GetRequiredService<ILogger<ReminderFile>>()));
+        services.AddSingleton(s => new CountryRanges(dataDir, s.GetRequiredService<ILogger<CountryRanges>>()));
+    }
+
+    /// <summary>
+    /// A token bucket per device, keyed by the raw device header so a refused request costs no deciphering;
+    /// requests without the header share one bucket per address.
+    /// </summary>
+    private static void AddRateLimiting(IServiceCollection services, PuttyServerOptions options)
+    {
+        if (options.DeviceRequestsPerSecond <= 0)
+            return;
+        services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http =>
+            {
+                var header = http.Request.Headers["deviceid"].ToString();
+                var partition = header.Length > 0 ? "d:" + header : "a:" + http.Connection.RemoteIpAddress;
+                return RateLimitPartition.GetTokenBucketLimiter(partition, _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = Math.Max(options.DeviceRequestBurst, 1),
+                    TokensPerPeriod = options.DeviceRequestsPerSecond,
+                    ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+                    QueueLimit = 0,
+                    AutoReplenishment = true,
+                });
+            });
+        });
+    }
+
+    private static void MapEndpoints(WebApplication app)
+    {
+        app.MapDevices();
+        app.MapSlimes();
+        app.MapFeedback();
+        app.MapStats();
+        app.MapShare();
+        app.MapEvents();
+        app.MapGeo();
+        app.MapHealth();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        try
+        {
+            await _app.StopAsync(TimeSpan.FromSeconds(5));
+        }
+        finally
+        {
+            await _app.DisposeAsync();
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
+namespace PuttyLab.SoftBody;
+
+/// <summary>
+/// Pushes skin triangles that have shrunk below their least shape (area, or roundness for a far-stretched one)
+/// back towards it, one batch at a time. A triangle with room to spare is left alone, so the constraint only
+/// acts where the skin is about to fold.
+/// </summary>
+/// <remarks>
+/// Nearly every triangle has room to spare nearly all the time, so what costs is the test, not the
+/// correction: with AVX eight triangles are tested at once and only a group with a crowded triangle goes
+/// through the scalar loop, which tests again with the same arithmetic, so both paths give the same bits.
+/// The edges take their colours first, so the triangles mostly sit in the last batches and the skin has the
+/// last word in each substep. Choices weighed, on a disc pulled apart to three times its size:
+/// <list type="bullet">
+/// <item>Area alone lets a triangle stretched along one way thin into a sliver that the next nudge turns over:
+/// along a taut rim half the triangles folded. The roundness bound stops that.</item>
+/// <item>A strain limit per triangle also stops shards but costs a polar decomposition per triangle and
+/// substep; shape matching per neighbourhood smooths but lets a fold through between clusters.</item>
+/// <item>A hard skin (the whole shortfall each substep) locks a body that crossing fingers have tangled: every
+/// triangle sound, the edges between them stretched for good. A third of it per substep untangles within a
+/// second and still holds a pull to three times the size.</item>
+/// </list>
+/// </remarks>
+internal static class SkinSolver
+{
+    // three coincident particles have no direction to push along
+    private const float MinDenominator = 1e-20f;
+
+    /// <summary>Share of a triangle's shortfall made up per substep while the body moves.</summary>
+    public const float MovingStiffness = 0.3f;
+
+    /// <param name="stiffness">Share of each triangle's shortfall made up, 0 to 1.</param>
+    /// <param name="roundness">Hold the roundness bound too, not only the least area.</param>
+    internal static void SolveBatch(Vector4[] positions, float[] weights, SkinConstraints skin, int batch, float stiffness, bool roundness, bool lanes)
+    {
+        int i = skin.BatchStarts[batch];
+        int end = skin.BatchStarts[batch + 1];
+        if (i == end)
+            return;
+        var minRoundness = roundness ? skin.MinRoundness : skin.NoRoundness;
+        if (lanes)
+            i = SolveEights(positions, weights, skin, minRoundness, i, end, stiffness);
+        SolveOnes(positions, weights, skin, minRoundness, i, end, stiffness);
+    }
+
+    private static void SolveOnes(Vector4[] positions, float[] weights, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness)
+    {
+        ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
+        var ia = skin.A;
+        var ib = skin.B;
+        var ic = skin.C;
+        var minArea = skin.MinArea;
+        for (int i = from; i < to; i++)
+        {
+            int ja = ia[i], jb = ib[i], jc = ic[i];
+            ref var pa = ref Unsafe.Add(ref p0, ja);
+            ref var pb = ref Unsafe.Add(ref p0, jb);
+            ref var pc = ref Unsafe.Add(ref p0, jc);
+            var a = pa;
+            var b = pb;
+            var c = pc;
+            float abx = b.X - a.X, aby = b.Y - a.Y;
+            float bcx = c.X - b.X, bcy = c.Y - b.Y;
+            float cax = a.X - c.X, cay = a.Y - c.Y;
+            float area = abx * (c.Y - a.Y) - aby * (c.X - a.X);
+            float squares = abx * abx + aby * aby + bcx * bcx + bcy * bcy + cax * cax + cay * cay;
+            float round = minRoundness[i] * squares;
+            float least = MathF.Max(minArea[i], round);
+            float deficit = least - area;
+            if (!(deficit > 0f))
+                continue;
+            // gradients of the doubled area with respect to each corner, in x-y
+            float gax = b.Y - c.Y, gay = c.X - b.X;
+            float gbx = c.Y - a.Y, gby = a.X - c.X;
+            float gcx = a.Y - b.Y, gcy = b.X - a.X;
+            if (round > minArea[i])
+            {
+                // roundness binds: the squared edges count against the area, so a sliver also widens
+                float m = 2f * minRoundness[i];
+                gax -= m * (cax - abx);
+                gay -= m * (cay - aby);
+                gbx -= m * (abx - bcx);
+                gby -= m * (aby - bcy);
+                gcx -= m * (bcx - cax);
+                gcy -= m * (bcy - cay);
+            }
+            float wa = weights[ja], wb = weights[jb], wc = weights[jc];
+            float denominator = wa * (gax * gax + gay * gay) + wb * (gbx * gbx + gby * gby) + wc * (gcx * gcx + gcy * gcy);
+            if (denominator <= MinDenominator)
+                continue;
+            float s = stiffness * deficit / denominator;
+            pa = new Vector4(a.X + wa * s * gax, a.Y + wa * s * gay, a.Z, a.W);
+            pb = new Vector4(b.X + wb * s * gbx, b.Y + wb * s * gby, b.Z, b.W);
+            pc = new Vector4(c.X + wc * s * gcx, c.Y + wc * s * gcy, c.Z, c.W);
+        }
+    }
+
+    /// <summary>Tests whole groups of eight from <paramref name="from"/>; returns where the scalar rest begins.</summary>
+    private static int SolveEights(Vector4[] positions, float[] weights, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness)
+    {
+        ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
+        ref int a0 = ref MemoryMarshal.GetArrayDataReference(skin.A);
+        ref int b0 = ref MemoryMarshal.GetArrayDataReference(skin.B);
+        ref int c0 = ref MemoryMarshal.GetArrayDataReference(skin.C);
+        ref float m0 = ref MemoryMarshal.GetArrayDataReference(skin.MinArea);
+        ref float r0 = ref MemoryMarshal.GetArrayDataReference(minRoundness);
+        int i = from;
+        for (; i + 8 <= to; i += 8)
+        {
+            Gather(ref p0, ref Unsafe.Add(ref a0, i), out var ax, out var ay);
+            Gather(ref p0, ref Unsafe.Add(ref b0, i), out var bx, out var by);
+            Gather(ref p0, ref Unsafe.Add(ref c0, i), out var cx, out var cy);
+            var abx = bx - ax;
+            var aby = by - ay;
+            var bcx = cx - bx;
+            var bcy = cy - by;
+            var cax = ax - cx;
+            var cay = ay - cy;
+            var area = abx * (cy - ay) - aby * (cx - ax);
+            var squares = abx * abx + aby * aby + bcx * bcx + bcy * bcy + cax * cax + cay * cay;
+            var least = Vector256.Max(Vector256.LoadUnsafe(ref Unsafe.Add(ref m0, i)), Vector256.LoadUnsafe(ref Unsafe.Add(ref r0, i)) * squares);
+            // not-greater-or-equal rather than less, so a NaN area takes the scalar route as it would there
+            if (Vector256.GreaterThanOrEqualAll(area, least))
+                continue;
+            SolveOnes(positions, weights, skin, minRoundness, i, i + 8, stiffness);
+        }
+        return i;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Gather(ref Vector4 p0, ref int index, out Vector256<float> x, out Vector256<float> y)
+    {
+        DistanceSolver.ToLanes(
+            DistanceSolver.Pair(Unsafe.Add(ref p0, index), Unsafe.Add(ref p0, Unsafe.Add(ref index, 4))),
+            DistanceSolver.Pair(Unsafe.Add(ref p0, Unsafe.Add(ref index, 1)), Unsafe.Add(ref p0, Unsafe.Add(ref index, 5))),
+            DistanceSolver.Pair(Unsafe.Add(ref p0, Unsafe.Add(ref index, 2)), Unsafe.Add(ref p0, Unsafe.Add(ref index, 6))),
+            DistanceSolver.Pair(Unsafe.Add(ref p0, Unsafe.Add(ref index, 3)), Unsafe.Add(ref p0, Unsafe.Add(ref index, 7))),
+            out x, out y, out _, out _);
+    }
+}

@@ -1,0 +1,7 @@
+namespace PuttyLab.Server.Tests.Fixtures;
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}

@@ -1,0 +1,55 @@
+using PuttyLab.Server.Hosting;
+
+namespace PuttyLab.Server.Tests.Hosting;
+
+public class ServerCommandLineTests
+{
+    private static ServerCommandLine Parse(string[] args, string? headerKey = null, string? postgres = null) =>
+        ServerCommandLine.Parse(args, name => name switch
+        {
+            ServerCommandLine.HeaderKeyVariable => headerKey,
+            ServerCommandLine.PostgresVariable => postgres,
+            _ => null,
+        });
+
+    [Fact]
+    public void OptionsReachTheServerOptions()
+    {
+        var parsed = Parse(["--urls", "http://0.0.0.0:6000", "--data-dir", "/srv/putty", "--postgres", "Host=db", "--rate-limit", "0"]);
+        Assert.Null(parsed.Error);
+        var options = parsed.Options!;
+        Assert.Equal("http://0.0.0.0:6000", options.Urls);
+        Assert.Equal("/srv/putty", options.DataDir);
+        Assert.Equal("Host=db", options.PostgresConnection);
+        Assert.Equal(0, options.DeviceRequestsPerSecond);
+        Assert.Equal(PuttyServerOptions.DefaultHeaderKey, options.HeaderKey);
+    }
+
+    [Fact]
+    public void SecretsMayComeFromTheEnvironment()
+    {
+        var options = Parse([], headerKey: "0123456789abcdef", postgres: "Host=db;Password=x").Options!;
+        Assert.Equal("0123456789abcdef", options.HeaderKey);
+        Assert.Equal("Host=db;Password=x", options.PostgresConnection);
+        Assert.Equal("http://127.0.0.1:5080", options.Urls);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--port", "5" }, "unknown option --port")]
+    [InlineData(new[] { "--urls" }, "--urls needs a value")]
+    [InlineData(new[] { "--data-dir", "--urls", "http://x:1" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--urls", "ftp://host:1" }, "--urls takes http:// addresses")]
+    [InlineData(new[] { "--rate-limit", "-3" }, "--rate-limit takes a whole number")]
+    public void BadOptionsAreNamed(string[] args, string error)
+    {
+        var parsed = Parse(args);
+        Assert.Null(parsed.Options);
+        Assert.StartsWith(error, parsed.Error);
+    }
+
+    [Fact]
+    public void AHeaderKeyOfTheWrongLengthIsRefused()
+    {
+        Assert.Contains(ServerCommandLine.HeaderKeyVariable, Parse([], headerKey: "too short").Error);
+    }
+}

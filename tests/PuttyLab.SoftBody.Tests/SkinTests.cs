@@ -1,0 +1,200 @@
+using System.Numerics;
+
+namespace PuttyLab.SoftBody.Tests;
+
+/// <summary>The skin keeps its surface triangles facing the camera however fingers pull and push it.</summary>
+public class SkinTests
+{
+    public static TheoryData<float> FrameRates => new() { 30f, 60f, 144f };
+
+    [Theory]
+    [MemberData(nameof(FrameRates))]
+    public void Five_fingers_pulling_a_putty_apart_to_three_times_its_size_leave_no_fold(float hertz)
+    {
+        var (solver, actor) = TestScenes.DiscScene(new SoftBodyMaterial { Plasticity = 3f });
+        var handles = PullApart(solver, actor, hertz);
+        for (int i = 0; i < handles.Length; i++)
+            handles[i].UnpinAll();
+        for (int f = 0; f < (int)(2f * hertz); f++)
+        {
+            solver.Update(1f / hertz);
+            Assert.True(TestScenes.AllFinite(actor), $"non-finite {f} frames after release");
+        }
+
+        Assert.Equal(0, actor.CountFoldedSurfaceTriangles());
+        Assert.Equal(0, FoldedTriangles(actor, actor.Lattice.Positions.ToArray(), AllLayers(actor)));
+    }
+
+    [Fact]
+    public void A_finger_pushed_through_the_middle_of_a_putty_folds_nothing()
+    {
+        var (solver, actor) = TestScenes.DiscScene();
+        var handle = new ParticleHandle(actor) { Position = new Vector3(-1.2f, 0f, 1.2f) };
+        Assert.True(TestScenes.Grab(actor, handle, radius: 0.3f) > 0);
+        for (int f = 1; f <= 60; f++)
+        {
+            // from the rim, through the centre, to the far side: the putty ahead is squeezed all the way
+            handle.Position = new Vector3(-1.2f + f * 0.035f, 0f, 1.2f);
+            solver.Update(1f / 60f);
+            Assert.Equal(0, actor.CountFoldedSurfaceTriangles());
+        }
+        handle.UnpinAll();
+        TestScenes.Run(solver, 60);
+        Assert.Equal(0, actor.CountFoldedSurfaceTriangles());
+        Assert.True(TestScenes.AllFinite(actor));
+    }
+
+    [Fact]
+    public void Without_the_skin_the_same_push_does_fold_it()
+    {
+        // the fixture above is one that folds: this keeps it honest
+        var (solver, actor) = TestScenes.DiscScene(new SoftBodyMaterial { MinSkinArea = 0f, MinSkinRoundness = 0f });
+        var handle = new ParticleHandle(actor) { Position = new Vector3(-1.2f, 0f, 1.2f) };
+        TestScenes.Grab(actor, handle, radius: 0.3f);
+        int most = 0;
+        for (int f = 1; f <= 60; f++)
+        {
+            handle.Position = new Vector3(-1.2f + f * 0.035f, 0f, 1.2f);
+            solver.Update(1f / 60f);
+            most = Math.Max(most, actor.CountFoldedSurfaceTriangles());
+        }
+        Assert.True(most > 0);
+    }
+
+    [Fact]
+    public void A_released_shape_rests_in_the_pulled_out_shape_with_no_fold()
+    {
+        var (solver, actor) = TestScenes.DiscScene(new SoftBodyMaterial { Plasticity = 3f });
+        PullApart(solver, actor, 60f);
+
+        Assert.True(actor.AdoptCurrentShapeAsRest());
+
+        var rest = new Vector3[actor.ParticleCount];
+        actor.CopyRestShapeTo(rest);
+        Assert.Equal(0, FoldedTriangles(actor, rest, AllLayers(actor)));
+        // a bigger blob than it started as, not the old shape
+        Assert.True(Spread(rest) > 1.5f * Spread(actor.Lattice.Positions.ToArray()), $"spread {Spread(rest)}");
+        // the pulled shape is kept, give or take a nudge of a tenth of the particle spacing
+        int kept = 0;
+        for (int i = 0; i < actor.ParticleCount; i++)
+        {
+            var p = actor.GetPosition(i);
+            if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(rest[i].X, rest[i].Y)) < 0.014f)
+                kept++;
+        }
+        Assert.True(kept > actor.ParticleCount * 9 / 10, $"{kept} of {actor.ParticleCount} kept");
+    }
+
+    [Fact]
+    public void A_fold_held_in_place_by_fingers_is_not_adopted_into_the_rest_shape()
+    {
+        var (solver, actor) = TestScenes.DiscScene();
+        // two fingers that nothing can budge, one dragged across the other: the skin between them must fold
+        var still = new ParticleHandle(actor) { Position = new Vector3(0.3f, 0f, 0f) };
+        var moving = new ParticleHandle(actor) { Position = new Vector3(-0.3f, 0f, 0f) };
+        PinHard(actor, still, 0.2f);
+        PinHard(actor, moving, 0.2f);
+        for (int f = 1; f <= 30; f++)
+        {
+            moving.Position = new Vector3(-0.3f + f * 0.03f, 0f, 0f);
+            solver.Update(1f / 60f);
+        }
+        Assert.True(actor.CountFoldedSurfaceTriangles() > 0, "the fixture should fold the skin");
+
+        Assert.True(actor.AdoptCurrentShapeAsRest());
+
+        var rest = new Vector3[actor.ParticleCount];
+        actor.CopyRestShapeTo(rest);
+        Assert.Equal(0, FoldedTriangles(actor, rest, AllLayers(actor)));
+
+        still.UnpinAll();
+        moving.UnpinAll();
+        TestScenes.Run(solver, 120);
+        Assert.Equal(0, actor.CountFoldedSurfaceTriangles());
+    }
+
+    [Fact]
+    public void The_same_pull_apart_gives_the_same_bits_twice()
+    {
+        Assert.Equal(Play(), Play());
+
+        static int[] Play()
+        {
+            var (solver, actor) = TestScenes.DiscScene(new SoftBodyMaterial { Plasticity = 3f });
+            var handles = PullApart(solver, actor, 60f);
+            handles[2].UnpinAll();
+            actor.AdoptCurrentShapeAsRest();
+            TestScenes.Run(solver, 30);
+            return TestScenes.PositionBits(actor);
+        }
+    }
+
+    /// <summary>Five fingers spread round the disc pull out to three times its radius over 30 frames.</summary>
+    private static ParticleHandle[] PullApart(ParticleSolver solver, SoftBodyActor actor, float hertz)
+    {
+        var handles = new ParticleHandle[5];
+        for (int i = 0; i < 5; i++)
+        {
+            handles[i] = new ParticleHandle(actor) { Position = Finger(i, 0.8f) };
+            Assert.True(TestScenes.Grab(actor, handles[i]) > 0);
+        }
+        for (int f = 1; f <= 30; f++)
+        {
+            for (int i = 0; i < 5; i++)
+                handles[i].Position = Finger(i, 0.8f + (4.5f - 0.8f) * f / 30f);
+            solver.Update(1f / hertz);
+            Assert.True(TestScenes.AllFinite(actor), $"non-finite at frame {f}");
+        }
+        return handles;
+
+        static Vector3 Finger(int i, float reach)
+        {
+            float a = i * MathF.Tau / 5f;
+            return new Vector3(reach * MathF.Cos(a), reach * MathF.Sin(a), 1.2f);
+        }
+    }
+
+    private static void PinHard(SoftBodyActor actor, ParticleHandle handle, float radius)
+    {
+        for (int i = 0; i < actor.ParticleCount; i++)
+        {
+            var p = actor.GetPosition(i);
+            if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(handle.Position.X, handle.Position.Y)) < radius)
+                handle.Pin(i, p, 0f);
+        }
+    }
+
+    private static int AllLayers(SoftBodyActor actor) => actor.Lattice.Layers;
+
+    /// <summary>Surface triangles of the first <paramref name="layers"/> layers turned away from the camera in <paramref name="shape"/>.</summary>
+    private static int FoldedTriangles(SoftBodyActor actor, Vector3[] shape, int layers)
+    {
+        var tris = actor.Lattice.SurfaceTriangles;
+        int n = actor.Lattice.SurfaceParticleCount;
+        int folded = 0;
+        for (int k = 0; k < layers; k++)
+        {
+            for (int t = 0; t < tris.Length; t += 3)
+            {
+                var a = shape[tris[t] + k * n];
+                var b = shape[tris[t + 1] + k * n];
+                var c = shape[tris[t + 2] + k * n];
+                if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) <= 0f)
+                    folded++;
+            }
+        }
+        return folded;
+    }
+
+    private static float Spread(Vector3[] shape)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in shape)
+        {
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return (max - min).Length();
+    }
+}
