@@ -11,6 +11,8 @@ namespace PuttyLab.App.Api;
 public sealed class ServerConnection : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    /// <summary>The largest answer read: a picture is at most 2 MB, so about 2.7 MB of Base64, enciphered.</summary>
+    public const int MaxAnswerBytes = 8 * 1024 * 1024;
 
     private readonly Task<Uri?> _address;
     private readonly HttpClient _http;
@@ -23,6 +25,7 @@ public sealed class ServerConnection : IDisposable
         _address = address;
         _http = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
         _http.Timeout = timeout ?? Timeout;
+        _http.MaxResponseContentBufferSize = MaxAnswerBytes;
     }
 
     public ServerConnection(Uri address, HttpMessageHandler? handler = null, TimeSpan? timeout = null)

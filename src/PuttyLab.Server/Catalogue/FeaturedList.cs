@@ -34,9 +34,17 @@ public sealed class FeaturedList(string dataDir, ShippedCatalogue catalogue, IPu
         if (!File.Exists(_path))
         {
             var seed = new FeaturedFile { Slimes = catalogue.FeaturedSeed() };
-            var temp = _path + ".tmp";
+            // instances sharing the folder may seed it at the same moment: each writes its own file, the first move wins
+            var temp = $"{_path}.{Guid.NewGuid():N}.tmp";
             File.WriteAllText(temp, JsonSerializer.Serialize(seed, Indented.GetTypeInfo(typeof(FeaturedFile))));
-            File.Move(temp, _path, overwrite: true);
+            try
+            {
+                File.Move(temp, _path, overwrite: false);
+            }
+            catch (IOException) when (File.Exists(_path))
+            {
+                File.Delete(temp);
+            }
         }
         ReadFileIfChanged();
     }
@@ -79,7 +87,10 @@ public sealed class FeaturedList(string dataDir, ShippedCatalogue catalogue, IPu
         {
             var file = JsonSerializer.Deserialize(File.ReadAllBytes(_path), WireJsonContext.Wire.FeaturedFile)
                 ?? throw new JsonException("the file holds null");
-            _curated = (file.Slimes ?? throw new JsonException("the file has no slimes list")).Where(p => p is not null).ToList();
+            var slimes = (file.Slimes ?? throw new JsonException("the file has no slimes list")).Where(p => p is not null).ToList();
+            if (slimes.Any(p => !float.IsFinite(p.UseCount)))
+                throw new JsonException("a use_count is out of range");
+            _curated = slimes;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {

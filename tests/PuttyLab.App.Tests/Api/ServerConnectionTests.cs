@@ -35,6 +35,18 @@ public class ServerConnectionTests
     }
 
     [Fact]
+    public async Task AnAbsurdlyLargeAnswerIsRefusedInsteadOfRead()
+    {
+        var server = new FakeApiServer().AnswerRaw(ApiPaths.Featured, HttpStatusCode.OK, new string('A', ServerConnection.MaxAnswerBytes + 16));
+        using var connection = new ServerConnection(FakeApiServer.Root, server);
+
+        var outcome = await connection.Send(Featured);
+
+        Assert.False(outcome.Succeeded);
+        Assert.Equal("", outcome.Text);
+    }
+
+    [Fact]
     public async Task WithoutAServerEveryRequestEndsAtOnceAsAConnectionError()
     {
         using var none = new ServerConnection(Task.FromResult<Uri?>(null));
