@@ -9,7 +9,6 @@ namespace PuttyLab.Realtime.Tests;
 
 public sealed class ChatTests : IDisposable
 {
-    private static readonly LiteNetSettings ChatSockets = new() { ConnectionKey = "PuttyLab.Chat.1" };
     private readonly List<ChatClient> _clients = new();
     private InMemoryNetwork? _memory;
     private LiteNetServerTransport? _sockets;
@@ -28,12 +27,12 @@ public sealed class ChatTests : IDisposable
     {
         IServerTransport transport = network == Network.InMemory
             ? (_memory = new InMemoryNetwork()).Server
-            : _sockets = new LiteNetServerTransport(IPAddress.Loopback, 0, ChatSockets);
+            : _sockets = new LiteNetServerTransport(IPAddress.Loopback, 0, LiteNetSettings.Chat);
         _host = new ServiceHost<ChatService>(new ChatService(transport));
     }
 
     private IClientTransport NewTransport() =>
-        _memory is not null ? _memory.CreateClient() : new LiteNetClientTransport("127.0.0.1", _sockets!.Port, ChatSockets);
+        _memory is not null ? _memory.CreateClient() : new LiteNetClientTransport("127.0.0.1", _sockets!.Port, LiteNetSettings.Chat);
 
     private (ChatClient Client, Log Log) Connect(string userId, string secret = "secret-of-a-player")
     {
