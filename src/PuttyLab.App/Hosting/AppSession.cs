@@ -163,6 +163,8 @@ public sealed class AppSession : IDisposable
         AssetTime = assets.Library?.Report.Total;
         var scene = AppSceneBuilder.Build(world, assets);
         Scene = scene;
+        if (Platform.DataFolderProblem is not null)
+            scene.Root.AddComponent<DataFolderNotice>().Folder = Platform.DataFolder.Path;
         if (Options.Start == StartScreen.Gallery)
         {
             var gallery = AssetGalleryBuilder.Build(scene, assets);

@@ -27,11 +27,14 @@ public sealed class AppFixture : IDisposable
         string assetsPath = Folder.File("assets");
         Directory.CreateDirectory(Path.Combine(assetsPath, "catalogue"));
         File.WriteAllText(Path.Combine(assetsPath, "catalogue", "puttyApiSLimes_ALL_Sample 2.json"), TestAssets.Catalogue);
-        // the shipped text tables, so language loads find theirs as in the app
+        // the shipped text tables and terms page, so language loads and the terms link find theirs as in the app
         var shipped = TextResources.ForApp();
-        Directory.CreateDirectory(Path.Combine(assetsPath, "i18n"));
-        foreach (var table in shipped.List("i18n"))
-            File.Copy(shipped.Find(table), Path.Combine(assetsPath, table), overwrite: true);
+        foreach (var shippedFolder in new[] { "i18n", "terms" })
+        {
+            Directory.CreateDirectory(Path.Combine(assetsPath, shippedFolder));
+            foreach (var file in shipped.List(shippedFolder))
+                File.Copy(shipped.Find(file), Path.Combine(assetsPath, file), overwrite: true);
+        }
 
         Host = new HeadlessHost(world: new World(Log));
         World.SetService(DataFolder);

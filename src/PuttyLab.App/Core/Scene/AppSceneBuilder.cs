@@ -113,6 +113,9 @@ public static class AppSceneBuilder
             MainTexture = w.BackgroundTextures.Count > 0 ? w.BackgroundTextures[0] : null,
             TextureScale = BackgroundSize / BackgroundTile,
         };
+        var fit = background.AddComponent<BackgroundFit>();
+        fit.BaseSize = BackgroundSize;
+        fit.Tile = BackgroundTile;
         w.ShapeBackground = background;
 
         // hidden until a creation shows it

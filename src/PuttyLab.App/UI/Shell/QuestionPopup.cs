@@ -19,6 +19,7 @@ public sealed class QuestionPopup : NewPuttyElement
 
     private Action? _reskin;
     private Tween? _animation;
+    private bool _closing;
 
     public SceneObject? ThePopUp { get; set; }
     public Picture? Background { get; set; }
@@ -35,6 +36,8 @@ public sealed class QuestionPopup : NewPuttyElement
     public Action? YesAction { get; private set; }
     public bool IsTemporary { get; private set; }
     public bool IsShown => ThePopUp is { ActiveSelf: true };
+    /// <summary>Shown and not yet answered: still on its way out, it takes no second answer.</summary>
+    public bool IsAsking => IsShown && !_closing && !Object.IsDestroying;
 
     protected override void OnCreate()
     {
@@ -92,6 +95,7 @@ public sealed class QuestionPopup : NewPuttyElement
 
     public void ShowPopUp()
     {
+        _closing = false;
         _animation?.Kill();
         ThePopUp?.SetActive(true);
         Background?.Object.SetActive(true);
@@ -106,6 +110,7 @@ public sealed class QuestionPopup : NewPuttyElement
 
     public void HidePopUp(bool temp)
     {
+        _closing = true;
         if (temp)
         {
             // gone at the end of this frame; a second answer cannot reach it
@@ -124,6 +129,14 @@ public sealed class QuestionPopup : NewPuttyElement
             Background?.Object.SetActive(false);
         });
         _animation = sequence;
+    }
+
+    /// <summary>The back key's answer: no, where the question offers it, else the question just goes.</summary>
+    public void Dismiss()
+    {
+        if (!IsAsking) return;
+        if (NoButton is { } no && no.Object.ActiveSelf) no.OnClick.Invoke();
+        else HidePopUp(IsTemporary);
     }
 
     /// <summary>Colours the box from the theme: the game colour into its hue turned 15 degrees.</summary>
