@@ -11,7 +11,8 @@ namespace PuttyLab.App.Api;
 public sealed class EmbeddedServer : IAsyncDisposable
 {
     public static readonly Uri DefaultAddress = new("http://127.0.0.1:5080/");
-    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(2);
+    // generous: a busy machine may be slow to answer, and a probe that gives up too soon starts a second server
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>Starts a server on the address with its data in the folder; the result is its bound address and the running server.</summary>
     public delegate Task<(Uri BaseAddress, IAsyncDisposable Server)> Starter(Uri address, string dataDir, Action<string> log, CancellationToken ct);

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Text.Json;
 using PuttyLab.Server.Storage;
 using PuttyLab.Server.Wire;
@@ -61,7 +62,7 @@ public sealed class FeaturedList(string dataDir, ShippedCatalogue catalogue, IPu
             if (_reply is not null && clock.GetUtcNow() - _builtAt < RefreshAfter)
                 return _reply;
             ReadFileIfChanged();
-            var clicks = await store.GetClickTotalsAsync(ClickKind.Featured, ct);
+            var clicks = await ClickTotalsAsync(ct);
             var ranked = _curated
                 .Select((putty, index) => (putty, index, clicks: clicks.GetValueOrDefault(putty.Identifier)))
                 .OrderByDescending(p => p.clicks).ThenBy(p => p.index)
@@ -73,6 +74,20 @@ public sealed class FeaturedList(string dataDir, ShippedCatalogue catalogue, IPu
         finally
         {
             _refresh.Release();
+        }
+    }
+
+    /// <summary>Without the store the list still goes out, in the file's own order.</summary>
+    private async Task<IReadOnlyDictionary<string, long>> ClickTotalsAsync(CancellationToken ct)
+    {
+        try
+        {
+            return await store.GetClickTotalsAsync(ClickKind.Featured, ct);
+        }
+        catch (DbException e)
+        {
+            log.LogWarning("the featured clicks could not be read ({Reason}); the featured list goes out unranked", e.Message);
+            return new Dictionary<string, long>();
         }
     }
 

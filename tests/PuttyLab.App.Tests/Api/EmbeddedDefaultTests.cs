@@ -9,7 +9,10 @@ using static PuttyLab.App.Tests.UI.Browse.BrowseApp;
 
 namespace PuttyLab.App.Tests.Api;
 
-/// <summary>The real server started in the process, as the embedded default does, on a loopback port of its own.</summary>
+/// <summary>
+/// The real server started in the process, as the embedded default does, on a loopback port of its own. The
+/// waits are long because a real server starts slowly on a machine busy with the other tests.
+/// </summary>
 public class EmbeddedDefaultTests
 {
     private static Uri FreeLoopbackAddress()
@@ -36,7 +39,7 @@ public class EmbeddedDefaultTests
 
         var second = EmbeddedServer.Start(address, folder.File("other"), log, (_, _, _, _) => throw new InvalidOperationException("a second server"));
         using var app = StartLinked(ServerLink.Embedded(second));
-        StepUntil(app, () => Rows(app).Any(r => r.IsTrending), "the trending row from the server");
+        StepUntil(app, () => Rows(app).Any(r => r.IsTrending), "the trending row from the server", seconds: 60);
 
         Assert.False(second.StartedHere);
         Assert.True(Link(app).Registered);
@@ -55,10 +58,10 @@ public class EmbeddedDefaultTests
         await using var server = EmbeddedServer.Start(FreeLoopbackAddress(), folder.File("server"), new Log(), InProcessServer.WithHeaderKey(ApiSettings.DefaultHeaderKey));
         using var app = StartLinked(ServerLink.Embedded(server));
         var caller = app.App.App.GetComponent<ApiObjectScript>()!;
-        StepUntil(app, () => Link(app).Registered, "the registration");
+        StepUntil(app, () => Link(app).Registered, "the registration", seconds: 60);
 
         caller.SendFeedback(3, "a bit \"too\" sticky / 100% + more");
-        StepUntil(app, () => caller.Outbox.Entries.Count == 0, "the server to take the feedback");
+        StepUntil(app, () => caller.Outbox.Entries.Count == 0, "the server to take the feedback", seconds: 60);
 
         Assert.DoesNotContain(app.App.Lines.Lines, l => l.Message.Contains("Error"));
     }

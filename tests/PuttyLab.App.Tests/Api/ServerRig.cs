@@ -17,9 +17,9 @@ public static class ServerRig
         new(catalogue: BrowseApp.Catalogue, folder: folder, settings: settings, skin: (_, world) => ApiClientSetup.Register(world, link));
 
     /// <summary>Steps frames until the condition holds; the fake answers on the thread pool.</summary>
-    public static void StepUntil(ShellFixture app, Func<bool> condition, string what)
+    public static void StepUntil(ShellFixture app, Func<bool> condition, string what, double seconds = 10)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, $"timed out waiting for {what}");

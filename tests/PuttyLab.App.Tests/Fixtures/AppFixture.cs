@@ -16,7 +16,7 @@ public sealed class AppFixture : IDisposable
     private readonly bool _ownsFolder;
 
     public AppFixture(string deviceLanguage = "German", TempFolder? folder = null, Action<AppAssets>? adjustAssets = null,
-        Action<World>? beforeBuild = null)
+        Action<World>? beforeBuild = null, bool realCreationParts = false)
     {
         _ownsFolder = folder is null;
         Folder = folder ?? new TempFolder();
@@ -50,8 +50,9 @@ public sealed class AppFixture : IDisposable
 
         var assets = TestAssets.Small();
         adjustAssets?.Invoke(assets);
-        Scene = AppSceneBuilder.Build(World, assets);
+        Scene = AppSceneBuilder.Build(World, assets, creationParts: realCreationParts);
         Scene.App.view = View;
+        // the fakes record what the controller hands the bowl and the camera; the real ones come first when built
         Bowl = Scene.WModel.ControlLiquid!.AddComponent<FakeBowl>();
         Shot = Scene.Camera.Object.AddComponent<FakeShot>();
         Scene.Controller.Random = new Random(7);
@@ -85,11 +86,11 @@ public sealed class AppFixture : IDisposable
     public SettingsStore ReopenSettings() => SettingsStore.Open(DataFolder, new Log());
 
     /// <summary>Ends this run (saving) and starts the next on the same data folder.</summary>
-    public AppFixture NextRun(string deviceLanguage = "German")
+    public AppFixture NextRun(string deviceLanguage = "German", bool realCreationParts = false)
     {
         World.NotifyQuitting();
         Settings.Save();
-        return new AppFixture(deviceLanguage, Folder);
+        return new AppFixture(deviceLanguage, Folder, realCreationParts: realCreationParts);
     }
 
     public void Dispose()

@@ -101,7 +101,8 @@ public sealed class AppProcessTests : IDisposable
         File.WriteAllText(script, """{"events":[{"t":0.5,"type":"down","id":0,"x":270,"y":706},{"t":0.6,"type":"up","id":0}]}""");
         string dump = Path.Combine(_dir, "dump.json"), data = Path.Combine(_dir, "data");
 
-        var result = Run("--data-dir", data, "--script", script, "--exit-after", "4", "--dump-state", dump,
+        // long enough for the exchanges on a busy machine
+        var result = Run("--data-dir", data, "--script", script, "--exit-after", "8", "--dump-state", dump,
             "--server", server?.BaseAddress.AbsoluteUri ?? "none");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");

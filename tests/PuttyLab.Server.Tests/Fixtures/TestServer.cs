@@ -92,6 +92,15 @@ public sealed class TestServer : IAsyncDisposable
         Server = await PuttyServer.StartAsync(configure is null ? options : configure(options));
     }
 
+    /// <summary>Drops this server's PostgreSQL database under it, as an outage of the database would.</summary>
+    public async Task LoseDatabaseAsync()
+    {
+        if (_ownedDatabase is null)
+            throw new InvalidOperationException("only a server on a database of its own can lose it");
+        await _ownedDatabase.DisposeAsync();
+        _ownedDatabase = null;
+    }
+
     public WireTestClient Client(string deviceId = "test-device-0001") => new(BaseAddress, deviceId);
 
     /// <summary>A second connection to the same store, to look at what the server kept.</summary>

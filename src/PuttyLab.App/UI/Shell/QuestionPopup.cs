@@ -99,13 +99,7 @@ public sealed class QuestionPopup : NewPuttyElement
         _animation?.Kill();
         ThePopUp?.SetActive(true);
         Background?.Object.SetActive(true);
-        if (Background is not null) Background.Alpha = 0f;
-        if (ThePopUp is not null) ThePopUp.Transform.LocalScale = new(0f, 0f, 1f);
-
-        var sequence = Tween.Sequence(Object);
-        if (Background is not null) sequence.Join(Background.TweenFade(DimmedOpacity, AnimationSeconds));
-        if (ThePopUp is not null) sequence.Join(ThePopUp.Transform.TweenScale(new System.Numerics.Vector3(1f), AnimationSeconds).SetEase(Ease.OutBack));
-        _animation = sequence;
+        _animation = PopupTween.In(Object, Background, ThePopUp, AnimationSeconds, DimmedOpacity);
     }
 
     public void HidePopUp(bool temp)
@@ -120,9 +114,7 @@ public sealed class QuestionPopup : NewPuttyElement
             return;
         }
         _animation?.Kill();
-        var sequence = Tween.Sequence(Object);
-        if (Background is not null) sequence.Join(Background.TweenFade(0f, AnimationSeconds));
-        if (ThePopUp is not null) sequence.Join(ThePopUp.Transform.TweenScale(new System.Numerics.Vector3(0f, 0f, 1f), AnimationSeconds).SetEase(Ease.InBack));
+        var sequence = PopupTween.Out(Object, Background, ThePopUp, AnimationSeconds);
         sequence.AppendCallback(() =>
         {
             ThePopUp?.SetActive(false);
