@@ -18,6 +18,9 @@ bench=bench/PuttyLab.Bench/bin/Release/net10.0/PuttyLab.Bench.dll
 dotnet "$bench" wire-requests featured 20000 "$work/featured.txt"
 dotnet "$bench" wire-requests feedback 20000 "$work/feedback.txt"
 
+# user and system clock ticks a process has used so far
+cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+
 run() { # store-name, extra server options...
   local name=$1; shift
   local port=$((20000 + RANDOM % 20000))
@@ -30,9 +33,16 @@ run() { # store-name, extra server options...
     local file=${endpoint%%:*} path=${endpoint#*:}
     # a short warm-up, then the measured run
     WIRE_REQUESTS="$work/$file.txt" WIRE_PATH=$path wrk -t4 -c32 -d2s -s bench/server/replay.lua "http://127.0.0.1:$port" >/dev/null
-    echo "== $name $file: 32 connections, $seconds s"
+    echo "== $name $file: 32 connections, $seconds s (load average $(cut -d' ' -f1 /proc/loadavg))"
+    local cpu_before; cpu_before=$(cpu_ticks "$server_pid")
     WIRE_REQUESTS="$work/$file.txt" WIRE_PATH=$path wrk -t4 -c32 -d"${seconds}s" --latency -s bench/server/replay.lua "http://127.0.0.1:$port" \
-      | grep -E "Requests/sec|Latency|50%|90%|99%|Non-2xx|requests in"
+      >"$work/wrk.txt"
+    local cpu_after; cpu_after=$(cpu_ticks "$server_pid")
+    grep -E "Requests/sec|Latency|50%|90%|99%|Non-2xx|requests in" "$work/wrk.txt"
+    # the server's own processor time per request does not depend on what else the machine is running
+    local requests; requests=$(grep -oE "^ *[0-9]+ requests in" "$work/wrk.txt" | grep -oE "[0-9]+")
+    awk -v t=$((cpu_after - cpu_before)) -v hz="$(getconf CLK_TCK)" -v n="$requests" -v cores="$(nproc)" \
+      'BEGIN { us = t / hz * 1e6 / n; printf "  server CPU per request: %.1f us (%.0f requests/s per core, %.0f on %d cores)\n", us, 1e6 / us, 1e6 / us * cores, cores }'
   done
   kill "$server_pid"; wait "$server_pid" 2>/dev/null || true; server_pid=""
 }

@@ -11,7 +11,8 @@ namespace PuttyLab.App.Api;
 public sealed class EmbeddedServer : IAsyncDisposable
 {
     public static readonly Uri DefaultAddress = new("http://127.0.0.1:5080/");
-    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(2);
+    // generous: a busy machine may be slow to answer, and a probe that gives up too soon starts a second server
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>Starts a server on the address with its data in the folder; the result is its bound address and the running server.</summary>
     public delegate Task<(Uri BaseAddress, IAsyncDisposable Server)> Starter(Uri address, string dataDir, Action<string> log, CancellationToken ct);
@@ -25,15 +26,18 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public Task<Uri?> Address { get; private set; }
     public bool StartedHere { get; private set; }
 
-    public static EmbeddedServer Start(Uri address, string dataDir, Log log, Starter starter, HttpMessageHandler? probe = null)
+    /// <param name="startAfter">Nothing is looked for or started before this ends (the toy's first frame), so the
+    /// start costs the window nothing; without it the search starts at once.</param>
+    public static EmbeddedServer Start(Uri address, string dataDir, Log log, Starter starter, HttpMessageHandler? probe = null, Task? startAfter = null)
     {
         var server = new EmbeddedServer(Task.FromResult<Uri?>(null));
-        server.Address = Task.Run(() => server.FindOrStart(address, dataDir, log, starter, probe));
+        server.Address = Task.Run(() => server.FindOrStart(address, dataDir, log, starter, probe, startAfter ?? Task.CompletedTask));
         return server;
     }
 
-    private async Task<Uri?> FindOrStart(Uri address, string dataDir, Log log, Starter starter, HttpMessageHandler? probeHandler)
+    private async Task<Uri?> FindOrStart(Uri address, string dataDir, Log log, Starter starter, HttpMessageHandler? probeHandler, Task startAfter)
     {
+        await startAfter.WaitAsync(_stop.Token).ConfigureAwait(false);
         if (await Answers(address, probeHandler).ConfigureAwait(false))
         {
             log.Info($"Using the server already running at {address}.");
@@ -83,7 +87,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
     {
         _stop.Cancel();
         try { await Address.ConfigureAwait(false); }
-        catch (Exception) { /* a failed start has nothing to stop */ }
+        catch (Exception) { /* a start given up or failed has nothing to stop */ }
         if (_running is not null) await _running.DisposeAsync().ConfigureAwait(false);
         _stop.Dispose();
     }

@@ -11,20 +11,25 @@ namespace PuttyLab.App.Api;
 public sealed class ServerConnection : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    /// <summary>The largest answer read: a picture is at most 2 MB, so about 2.7 MB of Base64, enciphered.</summary>
+    public const int MaxAnswerBytes = 8 * 1024 * 1024;
 
     private readonly Task<Uri?> _address;
     private readonly HttpClient _http;
 
     /// <param name="address">The server's base address (ending in "/"), or null for none, once known.</param>
     /// <param name="handler">The message handler; tests pass a fake.</param>
-    public ServerConnection(Task<Uri?> address, HttpMessageHandler? handler = null)
+    /// <param name="timeout">How long an exchange may take; <see cref="Timeout"/> unless a test needs it short.</param>
+    public ServerConnection(Task<Uri?> address, HttpMessageHandler? handler = null, TimeSpan? timeout = null)
     {
         _address = address;
         _http = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
-        _http.Timeout = Timeout;
+        _http.Timeout = timeout ?? Timeout;
+        _http.MaxResponseContentBufferSize = MaxAnswerBytes;
     }
 
-    public ServerConnection(Uri address, HttpMessageHandler? handler = null) : this(Task.FromResult<Uri?>(address), handler) { }
+    public ServerConnection(Uri address, HttpMessageHandler? handler = null, TimeSpan? timeout = null)
+        : this(Task.FromResult<Uri?>(address), handler, timeout) { }
 
     /// <summary>The server's base address once it is known, else null.</summary>
     // read only once it has ended, so it never waits
@@ -67,7 +72,7 @@ public sealed class ServerConnection : IDisposable
         }
         catch (TaskCanceledException)
         {
-            return ApiOutcome.Failure(ApiOutcomeKind.ConnectionError, $"no answer within {Timeout.TotalSeconds:0} s");
+            return ApiOutcome.Failure(ApiOutcomeKind.ConnectionError, $"no answer within {_http.Timeout.TotalSeconds:0.#} s");
         }
         catch (HttpRequestException e)
         {

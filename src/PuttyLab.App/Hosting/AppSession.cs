@@ -31,13 +31,15 @@ public sealed class AppSession : IDisposable
     private double? _runStart;
     private bool _exitAsked;
 
-    private AppSession(AppOptions options, PlatformServices platform, World world, InputScript? script, Task<AppAssets> assets, AssetBuildProgress progress)
+    private AppSession(AppOptions options, PlatformServices platform, World world, InputScript? script, Task<AppAssets> assets, AssetBuildProgress progress,
+        TaskCompletionSource firstFrameDrawn)
     {
         Options = options;
         Platform = platform;
         World = world;
         _assets = assets;
         _progress = progress;
+        _firstFrameDrawn = firstFrameDrawn;
         if (script is not null) _player = new ScriptPlayer(script, world.Input);
         if (options.RecordFile is not null)
         {
@@ -84,11 +86,13 @@ public sealed class AppSession : IDisposable
         {
             var world = new World(log);
             platform.RegisterIn(world);
-            ApiClientSetup.Register(world, ServerStartup.Open(options.Server ?? ServerChoice.Embedded, platform.DataFolder, log, EmbeddedStarter));
+            var starter = InProcessServer.WithHeaderKey(ApiSettings.From(platform.Settings).HeaderKey);
+            var firstFrameDrawn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            ApiClientSetup.Register(world, ServerStartup.Open(options.Server ?? ServerChoice.Embedded, platform.DataFolder, log, starter, firstFrameDrawn.Task));
             // the pictures are made (or read from the cache) while the window opens and shows the loading screen
             var progress = new AssetBuildProgress();
             var assets = buildAssets(platform.DataFolder, progress);
-            return new AppSession(options, platform, world, script, assets, progress);
+            return new AppSession(options, platform, world, script, assets, progress, firstFrameDrawn);
         }
         catch
         {
@@ -159,6 +163,8 @@ public sealed class AppSession : IDisposable
         AssetTime = assets.Library?.Report.Total;
         var scene = AppSceneBuilder.Build(world, assets);
         Scene = scene;
+        if (Platform.DataFolderProblem is not null)
+            scene.Root.AddComponent<DataFolderNotice>().Folder = Platform.DataFolder.Path;
         if (Options.Start == StartScreen.Gallery)
         {
             var gallery = AssetGalleryBuilder.Build(scene, assets);
@@ -183,6 +189,8 @@ public sealed class AppSession : IDisposable
     /// </summary>
     public void BeforeFrame(double appTime)
     {
+        // called again only once the first frame is on screen: the embedded server may start now
+        if (_framesBegun++ == 1) _firstFrameDrawn.TrySetResult();
         if (_runStart is not { } start)
         {
             // input while loading has nothing to act on; it is not recorded either
@@ -219,8 +227,8 @@ public sealed class AppSession : IDisposable
         }
     }
 
-    /// <summary>How this build starts its own server for the embedded default.</summary>
-    internal static EmbeddedServer.Starter? EmbeddedStarter { get; set; }
+    private readonly TaskCompletionSource _firstFrameDrawn;
+    private int _framesBegun;
 
     // an embedded server still starting or answering is given a few seconds to stop before the log closes
     private void StopServer()

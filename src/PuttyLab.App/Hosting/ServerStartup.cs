@@ -10,7 +10,8 @@ public static class ServerStartup
     public const string EmbeddedDataFolder = "server";
 
     /// <param name="starter">How to start the server in this process; null finds a running one only.</param>
-    public static ServerLink Open(ServerChoice choice, DataFolder folder, Log log, EmbeddedServer.Starter? starter)
+    /// <param name="startAfter">When the embedded server may be looked for and started; at once when null.</param>
+    public static ServerLink Open(ServerChoice choice, DataFolder folder, Log log, EmbeddedServer.Starter? starter, Task? startAfter = null)
     {
         switch (choice.Kind)
         {
@@ -22,13 +23,13 @@ public static class ServerStartup
                 return ServerLink.At(EndingInSlash(choice.Url!));
             default:
                 string dataDir = Path.Combine(folder.Path, EmbeddedDataFolder);
-                var server = EmbeddedServer.Start(EmbeddedServer.DefaultAddress, dataDir, log, starter ?? NoEmbeddedServer);
+                var server = EmbeddedServer.Start(EmbeddedServer.DefaultAddress, dataDir, log, starter ?? FindOnly, startAfter: startAfter);
                 return ServerLink.Embedded(server);
         }
     }
 
-    private static Task<(Uri BaseAddress, IAsyncDisposable Server)> NoEmbeddedServer(Uri address, string dataDir, Action<string> log, CancellationToken ct) =>
-        throw new NotSupportedException("no server answers there");
+    private static Task<(Uri BaseAddress, IAsyncDisposable Server)> FindOnly(Uri address, string dataDir, Action<string> log, CancellationToken ct) =>
+        throw new NotSupportedException("no server answers there, and none is to be started");
 
     // a base address without its last slash would lose its last segment when paths are appended
     private static Uri EndingInSlash(Uri url) => url.AbsoluteUri.EndsWith('/') ? url : new Uri(url.AbsoluteUri + "/");

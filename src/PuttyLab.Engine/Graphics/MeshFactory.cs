@@ -87,8 +87,9 @@ public static class MeshFactory
     }
 
     /// <summary>
-    /// A round bowl: a half-sphere shell open at the top, rim at y = 0 and bottom at y = −radius, with an
-    /// outer surface, an inner surface <paramref name="thickness"/> inside it and a flat rim between them.
+    /// A round bowl: a half-sphere shell open at the top, walls ending at y = 0 and bottom at y = −radius, with an
+    /// outer surface, an inner surface <paramref name="thickness"/> inside it and a rounded lip between them that
+    /// rises half the thickness above y = 0.
     /// </summary>
     public static Mesh Bowl(float radius = 1f, float thickness = 0.08f, int segments = 48, int rings = 12)
     {
@@ -98,12 +99,19 @@ public static class MeshFactory
         // rings of the lower half of a sphere of 2 × rings
         AddSphereBand(b, radius, rings, 2 * rings, 2 * rings, segments, inward: false);
         AddSphereBand(b, radius - thickness, rings, 2 * rings, 2 * rings, segments, inward: true);
-        b.AddGrid(segments, 1, (col, row) =>
+        // a rounded lip, half a circle over the wall's thickness, so the light runs from the outside over the rim
+        // to the inside without a crease
+        const int lipRows = 6;
+        float half = thickness * 0.5f;
+        b.AddGrid(segments, lipRows, (col, row) =>
         {
             var dir = RingDirection(col, segments);
             // outer edge first; seen from above that runs the grid mirrored, hence the flip
-            float r = row == 0 ? radius : radius - thickness;
-            return (new Vector3(dir.X * r, 0f, dir.Y * r), Vector3.UnitY, new Vector2(col / (float)segments, row));
+            float a = MathF.PI * row / lipRows;
+            float cos = row * 2 == lipRows ? 0f : MathF.Cos(a), sin = row == lipRows ? 0f : MathF.Sin(a);
+            float r = radius - half + half * cos;
+            var normal = new Vector3(dir.X * cos, sin, dir.Y * cos);
+            return (new Vector3(dir.X * r, half * sin, dir.Y * r), normal, new Vector2(col / (float)segments, row / (float)lipRows));
         }, flip: true);
         return b.Build("Bowl");
     }

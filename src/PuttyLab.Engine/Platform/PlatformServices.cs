@@ -12,9 +12,11 @@ public sealed class PlatformServices : IDisposable
 {
     private readonly Log _log;
 
-    private PlatformServices(Log log, DataFolder dataFolder, FileLogSink logFile, SettingsStore settings, DeviceInfo device, TextResources resources)
+    private PlatformServices(Log log, DataFolder dataFolder, FileLogSink logFile, SettingsStore settings, DeviceInfo device, TextResources resources,
+        string? dataFolderProblem)
     {
         _log = log;
+        DataFolderProblem = dataFolderProblem;
         DataFolder = dataFolder;
         LogFile = logFile;
         Settings = settings;
@@ -27,6 +29,8 @@ public sealed class PlatformServices : IDisposable
     public SettingsStore Settings { get; }
     public DeviceInfo Device { get; }
     public TextResources Resources { get; }
+    /// <summary>Why nothing can be kept in the data folder, or null when it works; the user is told once.</summary>
+    public string? DataFolderProblem { get; }
 
     /// <param name="appFolderName">The app's own folder inside the system's per-user data folder.</param>
     /// <param name="dataDir">The app's --data-dir, or null for the user's data folder.</param>
@@ -38,18 +42,29 @@ public sealed class PlatformServices : IDisposable
         var folder = DataFolder.ForCurrentUser(appFolderName, dataDir);
         var logFile = FileLogSink.InDataFolder(folder);
         log.AddSink(logFile);
+        string? problem = Probe(folder);
+        // the app still runs; nothing it keeps will last beyond this run
+        if (problem is not null) log.Error($"The data folder '{folder.Path}' cannot be used: {problem}. Nothing will be saved.");
+        var settings = SettingsStore.Open(folder, log);
+        var device = DeviceInfo.Detect(folder, log, appVersion);
+        return new PlatformServices(log, folder, logFile, settings, device, resources ?? TextResources.ForApp(), problem);
+    }
+
+    /// <summary>Makes the folder and writes and removes a file in it; the reason it cannot, or null.</summary>
+    private static string? Probe(DataFolder folder)
+    {
+        string probe = System.IO.Path.Combine(folder.Path, $".write-test-{Environment.ProcessId}");
         try
         {
             folder.EnsureExists();
+            File.WriteAllBytes(probe, [1]);
+            File.Delete(probe);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // the app still runs; nothing it keeps will last beyond this run
-            log.Error($"The data folder '{folder.Path}' cannot be made: {e.Message}");
+            return e.Message;
         }
-        var settings = SettingsStore.Open(folder, log);
-        var device = DeviceInfo.Detect(folder, log, appVersion);
-        return new PlatformServices(log, folder, logFile, settings, device, resources ?? TextResources.ForApp());
     }
 
     /// <summary>Makes every service reachable through <see cref="World.GetService{T}"/>.</summary>

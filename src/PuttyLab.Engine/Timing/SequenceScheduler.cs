@@ -83,10 +83,13 @@ public sealed class SequenceScheduler
         Compact();
     }
 
+    // frame times are single floats: five frames of 0.01 s add up to a hair under 0.05 s, and must still end a 0.05 s wait
+    private const double DeadlineSlack = 1e-6;
+
     private static bool IsReady(TimedSequence seq, SequenceClock clock) => seq.Kind switch
     {
         WaitKind.NextFrame or WaitKind.Frames => clock.Frame >= seq.ResumeFrame,
-        WaitKind.Seconds => (seq.DeadlineScaled ? clock.Time : clock.UnscaledTime) >= seq.Deadline - 1e-9,
+        WaitKind.Seconds => (seq.DeadlineScaled ? clock.Time : clock.UnscaledTime) >= seq.Deadline - DeadlineSlack,
         WaitKind.Condition => !seq.Condition!.KeepWaiting(clock),
         WaitKind.Sequence => !seq.Awaited!.IsRunning,
         _ => true,

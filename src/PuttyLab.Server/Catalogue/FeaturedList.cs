@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Text.Json;
 using PuttyLab.Server.Storage;
 using PuttyLab.Server.Wire;
@@ -34,9 +35,17 @@ public sealed class FeaturedList(string dataDir, ShippedCatalogue catalogue, IPu
         if (!File.Exists(_path))
         {
             var seed = new FeaturedFile { Slimes = catalogue.FeaturedSeed() };
-            var temp = _path + ".tmp";
+            // instances sharing the folder may seed it at the same moment: each writes its own file, the first move wins
+            var temp = $"{_path}.{Guid.NewGuid():N}.tmp";
             File.WriteAllText(temp, JsonSerializer.Serialize(seed, Indented.GetTypeInfo(typeof(FeaturedFile))));
-            File.Move(temp, _path, overwrite: true);
+            try
+            {
+                File.Move(temp, _path, overwrite: false);
+            }
+            catch (IOException) when (File.Exists(_path))
+            {
+                File.Delete(temp);
+            }
         }
         ReadFileIfChanged();
     }
@@ -53,7 +62,7 @@ public sealed class FeaturedList(string dataDir, ShippedCatalogue catalogue, IPu
             if (_reply is not null && clock.GetUtcNow() - _builtAt < RefreshAfter)
                 return _reply;
             ReadFileIfChanged();
-            var clicks = await store.GetClickTotalsAsync(ClickKind.Featured, ct);
+            var clicks = await ClickTotalsAsync(ct);
             var ranked = _curated
                 .Select((putty, index) => (putty, index, clicks: clicks.GetValueOrDefault(putty.Identifier)))
                 .OrderByDescending(p => p.clicks).ThenBy(p => p.index)
@@ -68,6 +77,20 @@ public sealed class FeaturedList(string dataDir, ShippedCatalogue catalogue, IPu
         }
     }
 
+    /// <summary>Without the store the list still goes out, in the file's own order.</summary>
+    private async Task<IReadOnlyDictionary<string, long>> ClickTotalsAsync(CancellationToken ct)
+    {
+        try
+        {
+            return await store.GetClickTotalsAsync(ClickKind.Featured, ct);
+        }
+        catch (DbException e)
+        {
+            log.LogWarning("the featured clicks could not be read ({Reason}); the featured list goes out unranked", e.Message);
+            return new Dictionary<string, long>();
+        }
+    }
+
     /// <summary>A broken file after an edit keeps the list that was read before, with a line in the log.</summary>
     private void ReadFileIfChanged()
     {
@@ -79,7 +102,10 @@ public sealed class FeaturedList(string dataDir, ShippedCatalogue catalogue, IPu
         {
             var file = JsonSerializer.Deserialize(File.ReadAllBytes(_path), WireJsonContext.Wire.FeaturedFile)
                 ?? throw new JsonException("the file holds null");
-            _curated = (file.Slimes ?? throw new JsonException("the file has no slimes list")).Where(p => p is not null).ToList();
+            var slimes = (file.Slimes ?? throw new JsonException("the file has no slimes list")).Where(p => p is not null).ToList();
+            if (slimes.Any(p => !float.IsFinite(p.UseCount)))
+                throw new JsonException("a use_count is out of range");
+            _curated = slimes;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {

@@ -208,9 +208,9 @@ public abstract class SqlPuttyStore : IPuttyStore
             {
                 await ExecuteAsync(c, transaction,
                     """
-                    INSERT INTO events (device_ref, name, kind, properties_json, happened_ms, received_ms)
-                    VALUES (@ref, @name, @kind, @props, @happened, @now)
-                    """, ct, ("@ref", deviceRef), ("@name", e.Name), ("@kind", e.Kind), ("@props", e.PropertiesJson),
+                    INSERT INTO events (device_ref, name, kind, service, properties_json, happened_ms, received_ms)
+                    VALUES (@ref, @name, @kind, @service, @props, @happened, @now)
+                    """, ct, ("@ref", deviceRef), ("@name", e.Name), ("@kind", e.Kind), ("@service", e.Service), ("@props", e.PropertiesJson),
                     ("@happened", e.HappenedAt.ToUnixTimeMilliseconds()), ("@now", at.ToUnixTimeMilliseconds()));
             }
             await transaction.CommitAsync(ct);

@@ -68,5 +68,9 @@ public static class StoreSchema
             happened_ms {int64} NOT NULL,
             received_ms {int64} NOT NULL);
         """,
+        // which of the app's analytics services an event came from
+        """
+        ALTER TABLE events ADD COLUMN service TEXT;
+        """,
     ];
 }

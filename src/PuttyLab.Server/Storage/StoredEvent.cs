@@ -1,3 +1,3 @@
 namespace PuttyLab.Server.Storage;
 
-public sealed record StoredEvent(string Name, string Kind, string? PropertiesJson, DateTimeOffset HappenedAt);
+public sealed record StoredEvent(string Name, string Kind, string? Service, string? PropertiesJson, DateTimeOffset HappenedAt);

@@ -6,6 +6,7 @@ using PuttyLab.Server.Features.Devices;
 using PuttyLab.Server.Features.Events;
 using PuttyLab.Server.Features.Feedback;
 using PuttyLab.Server.Features.Geo;
+using PuttyLab.Server.Features.Health;
 using PuttyLab.Server.Features.Share;
 using PuttyLab.Server.Features.Slimes;
 using PuttyLab.Server.Features.Stats;
@@ -40,6 +41,7 @@ namespace PuttyLab.Server.Wire;
 [JsonSerializable(typeof(DataReply<SharedLink>))]
 [JsonSerializable(typeof(EventBatch))]
 [JsonSerializable(typeof(GeoReply))]
+[JsonSerializable(typeof(HealthReply))]
 public sealed partial class WireJsonContext : JsonSerializerContext
 {
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json.Serialization.Metadata;
 
 namespace PuttyLab.Server.Wire;
@@ -8,6 +9,10 @@ namespace PuttyLab.Server.Wire;
 /// </summary>
 public sealed class WireProtocol(string headerKey)
 {
+    // a device sends the same header with every request: its caller is worked out once and remembered
+    private const int RememberedCallers = 50_000;
+    private readonly ConcurrentDictionary<string, WireCaller> _callers = new(StringComparer.Ordinal);
+
     public string HeaderKey { get; } = headerKey;
 
     public WireCaller ReadCaller(string? header)
@@ -16,6 +21,17 @@ public sealed class WireProtocol(string headerKey)
             throw new WireFormatException("the deviceid header is missing");
         if (header.Length > WireLimits.HeaderChars)
             throw new WireFormatException("the deviceid header is too long");
+        if (_callers.TryGetValue(header, out var known))
+            return known;
+        var caller = DecipherCaller(header);
+        if (_callers.Count >= RememberedCallers)
+            _callers.Clear();
+        _callers[header] = caller;
+        return caller;
+    }
+
+    private WireCaller DecipherCaller(string header)
+    {
         var plain = WireCipher.DecryptBytes(WireCipher.DecodeBase64(header), HeaderKey);
         var deviceId = WireJson.ReadFirst(plain, WireJsonContext.Wire.DeviceHeader).DeviceId;
         if (deviceId is null || deviceId.Length < 4 || deviceId.Length > WireLimits.DeviceIdChars)

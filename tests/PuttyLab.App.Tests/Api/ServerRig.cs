@@ -11,13 +11,15 @@ public static class ServerRig
 {
     /// <summary>The app on the browse catalogue; with a server, its client is set up before the home panel is built.</summary>
     public static ShellFixture Start(FakeApiServer? server, TempFolder? folder = null, Action<SettingsStore>? settings = null) =>
-        new(catalogue: BrowseApp.Catalogue, folder: folder, settings: settings, skin: (_, world) =>
-            ApiClientSetup.Register(world, server is null ? ServerLink.Offline() : ServerLink.At(FakeApiServer.Root, server)));
+        StartLinked(server is null ? ServerLink.Offline() : ServerLink.At(FakeApiServer.Root, server), folder, settings);
+
+    public static ShellFixture StartLinked(ServerLink link, TempFolder? folder = null, Action<SettingsStore>? settings = null) =>
+        new(catalogue: BrowseApp.Catalogue, folder: folder, settings: settings, skin: (_, world) => ApiClientSetup.Register(world, link));
 
     /// <summary>Steps frames until the condition holds; the fake answers on the thread pool.</summary>
-    public static void StepUntil(ShellFixture app, Func<bool> condition, string what)
+    public static void StepUntil(ShellFixture app, Func<bool> condition, string what, double seconds = 10)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, $"timed out waiting for {what}");

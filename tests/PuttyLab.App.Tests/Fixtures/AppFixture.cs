@@ -16,7 +16,7 @@ public sealed class AppFixture : IDisposable
     private readonly bool _ownsFolder;
 
     public AppFixture(string deviceLanguage = "German", TempFolder? folder = null, Action<AppAssets>? adjustAssets = null,
-        Action<World>? beforeBuild = null)
+        Action<World>? beforeBuild = null, bool realCreationParts = false)
     {
         _ownsFolder = folder is null;
         Folder = folder ?? new TempFolder();
@@ -27,11 +27,14 @@ public sealed class AppFixture : IDisposable
         string assetsPath = Folder.File("assets");
         Directory.CreateDirectory(Path.Combine(assetsPath, "catalogue"));
         File.WriteAllText(Path.Combine(assetsPath, "catalogue", "puttyApiSLimes_ALL_Sample 2.json"), TestAssets.Catalogue);
-        // the shipped text tables, so language loads find theirs as in the app
+        // the shipped text tables and terms page, so language loads and the terms link find theirs as in the app
         var shipped = TextResources.ForApp();
-        Directory.CreateDirectory(Path.Combine(assetsPath, "i18n"));
-        foreach (var table in shipped.List("i18n"))
-            File.Copy(shipped.Find(table), Path.Combine(assetsPath, table), overwrite: true);
+        foreach (var shippedFolder in new[] { "i18n", "terms" })
+        {
+            Directory.CreateDirectory(Path.Combine(assetsPath, shippedFolder));
+            foreach (var file in shipped.List(shippedFolder))
+                File.Copy(shipped.Find(file), Path.Combine(assetsPath, file), overwrite: true);
+        }
 
         Host = new HeadlessHost(world: new World(Log));
         World.SetService(DataFolder);
@@ -47,8 +50,9 @@ public sealed class AppFixture : IDisposable
 
         var assets = TestAssets.Small();
         adjustAssets?.Invoke(assets);
-        Scene = AppSceneBuilder.Build(World, assets);
+        Scene = AppSceneBuilder.Build(World, assets, creationParts: realCreationParts);
         Scene.App.view = View;
+        // the fakes record what the controller hands the bowl and the camera; the real ones come first when built
         Bowl = Scene.WModel.ControlLiquid!.AddComponent<FakeBowl>();
         Shot = Scene.Camera.Object.AddComponent<FakeShot>();
         Scene.Controller.Random = new Random(7);
@@ -82,11 +86,11 @@ public sealed class AppFixture : IDisposable
     public SettingsStore ReopenSettings() => SettingsStore.Open(DataFolder, new Log());
 
     /// <summary>Ends this run (saving) and starts the next on the same data folder.</summary>
-    public AppFixture NextRun(string deviceLanguage = "German")
+    public AppFixture NextRun(string deviceLanguage = "German", bool realCreationParts = false)
     {
         World.NotifyQuitting();
         Settings.Save();
-        return new AppFixture(deviceLanguage, Folder);
+        return new AppFixture(deviceLanguage, Folder, realCreationParts: realCreationParts);
     }
 
     public void Dispose()

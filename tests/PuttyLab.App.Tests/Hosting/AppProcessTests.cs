@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using PuttyLab.Engine.Raylib.Hosting;
+using PuttyLab.Server.Hosting;
 using StbImageSharp;
 
 namespace PuttyLab.App.Tests.Hosting;
@@ -53,7 +54,7 @@ public sealed class AppProcessTests : IDisposable
         string shot = Path.Combine(_dir, "shot.png"), dump = Path.Combine(_dir, "dump.json");
 
         var result = Run("--data-dir", Path.Combine(_dir, "data"), "--start", "gallery", "--script", script, "--exit-after", "3",
-            "--fixed-dt", "0.0166667", "--screenshot", shot, "--dump-state", dump);
+            "--fixed-dt", "0.0166667", "--screenshot", shot, "--dump-state", dump, "--server", "none");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
@@ -78,12 +79,51 @@ public sealed class AppProcessTests : IDisposable
     {
         RequireDisplay();
         string dump = Path.Combine(_dir, "open.json");
-        var result = Run("--data-dir", Path.Combine(_dir, "data"), "--start", "gallery", "--open", "Heart", "--exit-after", "0.5", "--dump-state", dump);
+        var result = Run("--data-dir", Path.Combine(_dir, "data"), "--start", "gallery", "--open", "Heart", "--exit-after", "0.5", "--dump-state", dump, "--server", "none");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
         using var state = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal("InGame", state.RootElement.GetProperty("location").GetString());
         Assert.Equal("Heart", state.RootElement.GetProperty("putty").GetProperty("shape").GetString());
+    }
+
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AFreshStartShowsTheTrendingRowFromTheServerAndOfflineNoneWithOneLogLine(bool withServer)
+    {
+        RequireDisplay();
+        await using var server = withServer
+            ? await PuttyServer.StartAsync(new PuttyServerOptions { Urls = "http://127.0.0.1:0", DataDir = Path.Combine(_dir, "server") })
+            : null;
+        // accept the consent screen of the first run
+        string script = Path.Combine(_dir, "accept.json");
+        File.WriteAllText(script, """{"events":[{"t":0.5,"type":"down","id":0,"x":270,"y":706},{"t":0.6,"type":"up","id":0}]}""");
+        string dump = Path.Combine(_dir, "dump.json"), data = Path.Combine(_dir, "data");
+
+        // long enough for the exchanges on a busy machine
+        var result = Run("--data-dir", data, "--script", script, "--exit-after", "8", "--dump-state", dump,
+            "--server", server?.BaseAddress.AbsoluteUri ?? "none");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        using var state = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = state.RootElement;
+        Assert.Equal("HomePanel", root.GetProperty("location").GetString());
+        var link = root.GetProperty("server");
+        string log = File.ReadAllText(Path.Combine(data, "debug.log"));
+        if (withServer)
+        {
+            Assert.Equal("url", link.GetProperty("kind").GetString());
+            Assert.True(link.GetProperty("registered").GetBoolean());
+            Assert.True(root.GetProperty("trendingPutties").GetInt32() > 0);
+        }
+        else
+        {
+            Assert.Equal("none", link.GetProperty("kind").GetString());
+            Assert.Equal(JsonValueKind.Null, root.GetProperty("trendingPutties").ValueKind);
+            Assert.Single(log.Split('\n'), l => l.Contains("server", StringComparison.OrdinalIgnoreCase));
+        }
+        Assert.DoesNotContain("Error:", log);
     }
 
     private static void RequireDisplay()

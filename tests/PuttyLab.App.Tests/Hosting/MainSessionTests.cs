@@ -209,4 +209,28 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
         Assert.False(question.IsOpen);
         Assert.Equal(1, picker.Opened);
     }
+
+    [Fact]
+    public void Escape_at_the_top_of_the_gallery_asks_whether_to_quit_and_ok_ends_the_run()
+    {
+        using var rig = new MainSessionRig(warm);
+        rig.World.SetService<PuttyLab.Engine.Runtime.IHost>(rig.Host);
+        var question = rig.Gallery.Question!;
+
+        rig.Host.PressKey(Key.Escape);
+        Assert.True(question.IsOpen);
+        Assert.Equal("Quit", question.Title!.key);
+        // Escape again is no, and the grid stays
+        rig.Host.Step();
+        rig.Host.PressKey(Key.Escape);
+        Assert.False(question.IsOpen);
+        Assert.False(rig.Host.ShouldExit);
+        Assert.Equal(MainSceneState.GalleryLocation, rig.Session.State!.Location);
+
+        rig.Host.Step();
+        rig.Host.PressKey(Key.Escape);
+        var ok = MainSessionRig.Middle(question.YesButton!.Rect);
+        rig.Host.Tap(ok.X, ok.Y);
+        Assert.True(rig.Host.ShouldExit);
+    }
 }

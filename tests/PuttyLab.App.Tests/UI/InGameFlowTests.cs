@@ -2,6 +2,7 @@ using System.Numerics;
 using PuttyLab.Engine.UI;
 using PuttyLab.App.Model;
 using PuttyLab.App.UI.Shell;
+using PuttyLab.Engine.UI;
 
 namespace PuttyLab.App.Tests.UI;
 
@@ -222,12 +223,22 @@ public class InGameFlowTests
     [Fact]
     public void TheGravityLabelIsLeftAloneWhenTheActionsWereNeverConfigured()
     {
-        var obj = new PuttyLab.Engine.Runtime.World().CreateObject("Controls");
-        var controls = obj.AddComponent<PlayControls>();
+        using var app = new ShellFixture();
+        var controls = Open(app, "Strawberry");
+        controls.ShowHideExtras();
+        app.Settle();
+        var label = controls.Gravity_Btn!.Object.FirstChild!.FirstChild!.GetComponent<Label>()!;
+        string shown = label.Text;
+        Assert.Equal("Gravity Off", shown);
 
-        controls.GravityTextChange();
-        controls.ResetGravityText();
+        // a second fan whose actions were never bound to this label turns nothing
+        var unbound = app.World.CreateObject("UnboundControls").AddComponent<PlayControls>();
+        unbound.Gravity_Btn = controls.Gravity_Btn;
+        unbound.GravityTextChange();
+        unbound.ResetGravityText();
+        app.Host.Step();
 
-        Assert.Null(controls.GravityLocalizedText);
+        Assert.Equal(shown, label.Text);
+        Assert.Equal("Gravity Off", controls.GravityLocalizedText!.key);
     }
 }

@@ -53,22 +53,48 @@ public class NavigationFlowTests
     }
 
     [Fact]
-    public void TheBackKeyWhileTheQuitQuestionIsOpenOnlyStopsThePutty()
+    public void TheBackKeyAnswersAnOpenQuestionAsItsCloseButtonWouldAndTheNextBackAsksAgain()
     {
         using var app = new ShellFixture();
         app.PressBack();
         app.Settle();
-        var yes = app.KeptPopup!.YesAction;
-        app.App.Notify("Heart");
-        Assert.NotNull(app.App.Controller.CurrentPuttyObject);
+        Assert.True(app.KeptPopup!.IsAsking);
+
+        app.PressBack();
+        // a second press while it shrinks away is not a second answer
+        app.PressBack();
+        app.Settle();
+        Assert.False(app.View.QuitOpen);
+        Assert.False(app.KeptPopup.IsShown);
+        Assert.DoesNotContain("QuestionPopup", app.View.VisiblePanels);
+        Assert.False(app.Host.ShouldExit);
+
+        app.PressBack();
+        app.Settle();
+        Assert.True(app.View.QuitOpen);
+        Assert.True(app.KeptPopup.IsAsking);
+        Assert.Equal("Quit", app.KeptPopup.TitleText!.key);
+    }
+
+    [Fact]
+    public void TheBackKeyAnswersAQuestionOfItsOwnPopupWithNoAndOnlyThat()
+    {
+        using var app = new ShellFixture();
+        bool no = false, yes = false;
+        var popup = app.View.AskQuestion(new PuttyLab.App.Core.PopupQuestion
+        {
+            TitleKey = "Delete", BodyKey = "Delete this putty?", YesKey = "OK", NoKey = "Close",
+            OnYes = () => yes = true, OnNo = () => no = true, OwnPopup = true,
+        })!;
+        app.Settle();
 
         app.PressBack();
         app.Settle();
 
-        Assert.Null(app.App.Controller.CurrentPuttyObject);
-        Assert.True(app.View.QuitOpen);
-        Assert.Same(yes, app.KeptPopup.YesAction);
-        Assert.True(app.KeptPopup.IsShown);
+        Assert.True(no);
+        Assert.False(yes);
+        Assert.True(popup.Object.IsDestroyed);
+        Assert.False(app.View.QuitOpen);
     }
 
     [Fact]

@@ -16,9 +16,9 @@ namespace PuttyLab.App.Tests.UI;
 public sealed class ShellFixture : IDisposable
 {
     public ShellFixture(bool consented = true, Action<SettingsStore>? settings = null, string deviceLanguage = "English",
-        TempFolder? folder = null, Action<UISkinObject, World>? skin = null, string? catalogue = null)
+        TempFolder? folder = null, Action<UISkinObject, World>? skin = null, string? catalogue = null, bool realCreationParts = false)
     {
-        App = new AppFixture(deviceLanguage, folder);
+        App = new AppFixture(deviceLanguage, folder, realCreationParts: realCreationParts);
         if (catalogue is not null) File.WriteAllText(Path.Combine(App.Folder.File("assets"), "catalogue", "puttyApiSLimes_ALL_Sample 2.json"), catalogue);
         World.SetService<IHost>(Host);
         World.SetService<IUrlOpener>(Urls);

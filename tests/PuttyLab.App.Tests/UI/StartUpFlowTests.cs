@@ -1,6 +1,7 @@
 using PuttyLab.App.Model;
 using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.App.UI.Shell;
+using PuttyLab.Engine.Diagnostics;
 using PuttyLab.Engine.Platform;
 
 namespace PuttyLab.App.Tests.UI;
@@ -48,6 +49,42 @@ public class StartUpFlowTests
 
         Assert.Equal(new[] { "https://example.org/terms" }, app.Urls.Opened);
         Assert.True(app.Shell.Consent.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithoutAStoredAddressTheTermsLinkOpensThePageShippedWithTheToy()
+    {
+        using var app = new ShellFixture(consented: false);
+
+        app.Tap(app.Shell.Consent.Object.Find("Card/Terms")!);
+
+        var opened = new Uri(Assert.Single(app.Urls.Opened));
+        Assert.True(opened.IsFile);
+        Assert.Equal(app.World.GetService<TextResources>().Find(ConsentScreen.TermsPage), opened.LocalPath);
+        Assert.Contains("terms of use", File.ReadAllText(opened.LocalPath));
+
+        // a toy shipped without it says so instead of opening a made-up address
+        File.Delete(opened.LocalPath);
+        app.Tap(app.Shell.Consent.Object.Find("Card/Terms")!);
+        Assert.Single(app.Urls.Opened);
+        Assert.True(app.App.Lines.Contains("The terms page"));
+    }
+
+    [Theory]
+    [InlineData("ftp://example.org/terms")]
+    [InlineData("file:///bin/sh")]
+    [InlineData("file:///no/such/page.html")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("terms.html")]
+    public void TheBrowserIsNeverAskedToOpenAnythingButAWebAddressOrAnExistingPage(string address)
+    {
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
+        new SystemUrlOpener(log).Open(address);
+
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("nothing was opened"));
     }
 
     [Fact]

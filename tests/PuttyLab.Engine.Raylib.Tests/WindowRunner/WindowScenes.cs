@@ -51,6 +51,7 @@ public static class WindowScenes
                 DemoScene.Build(world);
                 desktop = world.CreateObject("Desktop").AddComponent<DesktopInputRecorder>();
                 desktop.Host = host;
+                if (options.Frames is { } frames) world.CreateObject("Frames").AddComponent<FrameCountFile>().Path = frames;
                 break;
             default:
                 Console.Error.WriteLine($"unknown scene '{scene}'");

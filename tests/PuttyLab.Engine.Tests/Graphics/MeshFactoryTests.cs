@@ -93,13 +93,25 @@ public class MeshFactoryTests
     public void Bowl_is_open_at_the_top_and_hollow()
     {
         var bowl = MeshFactory.Bowl(1f, 0.1f, 24, 6);
-        Assert.Equal(0f, bowl.Bounds.Max.Y, 5);
+        // the rounded lip rises half the wall's thickness over the rim
+        Assert.Equal(0.05f, bowl.Bounds.Max.Y, 5);
         Assert.Equal(-1f, bowl.Bounds.Min.Y, 5);
         // inner surface: vertices at radius 0.9 whose normals point towards the centre
         int inner = 0;
         for (int i = 0; i < bowl.VertexCount; i++)
             if (MathF.Abs(bowl.Vertices[i].Length() - 0.9f) < 1e-4f && Vector3.Dot(bowl.Normals[i], bowl.Vertices[i]) < 0f) inner++;
         Assert.True(inner > 24 * 6);
+    }
+
+    [Fact]
+    public void Bowl_has_no_crease_where_walls_and_lip_meet()
+    {
+        var bowl = MeshFactory.Bowl(1f, 0.1f, 24, 6);
+        // every point shared by two pieces of the surface carries one normal, so the light shows no edge there
+        for (int i = 0; i < bowl.VertexCount; i++)
+            for (int j = i + 1; j < bowl.VertexCount; j++)
+                if (Vector3.Distance(bowl.Vertices[i], bowl.Vertices[j]) < 1e-5f)
+                    Assert.True(Vector3.Dot(bowl.Normals[i], bowl.Normals[j]) > 0.999f, $"a crease at {bowl.Vertices[i]}");
     }
 
     [Fact]

@@ -28,7 +28,10 @@ public sealed class PlatformServicesTests : IDisposable
             services.Settings.SetString("Language", "German");
             log.Warning("something odd");
             deviceId = services.Device.DeviceId;
+            Assert.Null(services.DataFolderProblem);
         }
+        // the folder was tried with a file of its own, which is gone again
+        Assert.DoesNotContain(Directory.GetFiles(dataDir), f => Path.GetFileName(f).StartsWith(".write-test"));
 
         Assert.Contains("[Warning] something odd", File.ReadAllText(Path.Combine(dataDir, FileLogSink.DefaultFileName)));
         using var again = PlatformServices.Start(new Log(), "SomeApp", dataDir);
@@ -51,6 +54,7 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.False(services.Settings.Save());
         Assert.Equal(1, services.Settings.GetInt("a"));
         Assert.Matches("^[0-9a-f]{32}$", services.Device.DeviceId);
-        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("cannot be made"));
+        Assert.NotNull(services.DataFolderProblem);
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("cannot be used") && l.Message.Contains("Nothing will be saved"));
     }
 }

@@ -44,6 +44,23 @@ public class TimedSequenceTests
     }
 
     [Fact]
+    public void ChainedWaitsAtFramesThatDoNotAddUpExactlyTakeNoExtraFrames()
+    {
+        // 0.01 s is not exact in a float: five frames fall a hair short of 0.05 s
+        _host.FrameTime = 0.01f;
+        _owner.StartSequence(Routine());
+        _host.Step(100);
+        Assert.Equal(["begin@0", "resumed@70"], _story.Lines);
+
+        IEnumerator Routine()
+        {
+            Mark("begin");
+            for (int i = 0; i < 14; i++) yield return Wait.Seconds(0.05f);
+            Mark("resumed");
+        }
+    }
+
+    [Fact]
     public void ScaledWaitsFollowTheTimeScaleAndRealOnesDoNot()
     {
         _host.World.Time.TimeScale = 0.5f;

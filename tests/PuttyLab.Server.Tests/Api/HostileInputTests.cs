@@ -29,6 +29,8 @@ public class HostileInputTests
         { "negative click count", "api/v1/stats/featured", Encrypt("""[{"identifier":"a","used_count":-5}]""", deviceKey) },
         { "invite reply with neither answer", "api/v1/devices/invite_reply", Encrypt("""{"facebook_id":"42"}""", deviceKey) },
         { "event without a name", "api/v1/events", Encrypt("""{"events":[{"kind":"track"}]}""", deviceKey) },
+        { "number too large for a float", "api/v1/slimes/submit_own", Encrypt("""{"ID":"1-Heart","Glue":1e400}""", deviceKey) },
+        { "colour too large for a float", "api/v1/slimes/submit_own", Encrypt("""{"ID":"1-Heart","PuttyColor":{"r":-1e39,"g":0,"b":0,"a":1}}""", deviceKey) },
         { "event of an unknown kind", "api/v1/events", Encrypt("""{"event":"x","kind":"delete"}""", deviceKey) },
     };
 

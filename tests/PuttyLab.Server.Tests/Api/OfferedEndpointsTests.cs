@@ -91,8 +91,9 @@ public class OfferedEndpointsTests
         await using var server = await TestServer.StartAsync(kind);
         using var client = server.Client();
         var one = await client.PostAsync("api/v1/events", """{"event":"Clicked Cross Promo"}""");
+        // as the app writes them: with its service and analytics identity, which the server does not keep
         var batch = await client.PostAsync("api/v1/events",
-            """{"events":[{"event":"Opened Putty","kind":"track","time":"2026-12-25T10:00:00Z","properties":{"shape":"Heart"}},{"event":"Putties Made","kind":"increment"}]}""");
+            """{"events":[{"event":"Opened Putty","kind":"track","service":"product","uid":"u-1","time":"2026-12-25T10:00:00.000Z","properties":{"shape":"Heart","first":null}},{"event":"Putties Made","kind":"increment","service":"product","uid":"u-1","time":"2026-12-25T10:00:01.000Z","properties":{}}]}""");
         Assert.Equal(200, one.Status);
         Assert.Equal(200, batch.Status);
         await using var store = server.OpenStore();

@@ -63,6 +63,29 @@ public class StartUpSequenceTests
         Assert.Equal("", (await client.PostAsync("api/v1/slimes/featured", Spaced(("app_version", "1")))).Json!["data"]![0]!["data"]!.GetValue<string>());
     }
 
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("""{"slimes":null}""")]
+    [InlineData("""{"slimes":[{"identifier":"a","use_count":1e99}]}""")]
+    public async Task ABrokenEditOfTheFeaturedFileKeepsTheListServedAndSaysSo(string broken)
+    {
+        await using var server = await TestServer.StartAsync();
+        using var client = server.Client();
+        var before = await FeaturedIdentifiersAsync(client, TimeSpan.Zero, _ => true);
+        var path = Path.Combine(server.DataDir, FeaturedList.FileName);
+        File.WriteAllText(path, broken);
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
+
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!server.Log.Any(l => l.Contains(FeaturedList.FileName)) && DateTime.UtcNow < until)
+        {
+            Assert.Equal(200, (await client.PostAsync("api/v1/slimes/featured", Spaced(("app_version", "1")))).Status);
+            await Task.Delay(250);
+        }
+        Assert.Contains(server.Log, l => l.Contains("featured list stays as it was"));
+        Assert.Equal(before, await FeaturedIdentifiersAsync(client, TimeSpan.Zero, _ => true));
+    }
+
     [Fact]
     public async Task TheMostClickedFeaturedPuttiesRiseToTheFront()
     {

@@ -29,6 +29,29 @@ public class StoreTests
     [SkippableTheory]
     [InlineData(StoreKind.Sqlite)]
     [InlineData(StoreKind.Postgres)]
+    public async Task InstancesStartingTogetherOnAnEmptyStoreAllServe(StoreKind kind)
+    {
+        var servers = await TestServer.StartTogetherAsync(kind, 4);
+        try
+        {
+            foreach (var server in servers)
+            {
+                using var client = server.Client();
+                Assert.Equal(200, (await client.RegisterAsync()).Status);
+                Assert.NotEmpty((await client.PostAsync("api/v1/slimes/featured", Spaced(("app_version", "1")))).Json!["data"]!.AsArray());
+            }
+        }
+        finally
+        {
+            // the first owns the store: it goes last
+            foreach (var server in servers.Reverse())
+                await server.DisposeAsync();
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(StoreKind.Sqlite)]
+    [InlineData(StoreKind.Postgres)]
     public async Task ManyDevicesWritingAtOnceAreAllStored(StoreKind kind)
     {
         await using var server = await TestServer.StartAsync(kind);

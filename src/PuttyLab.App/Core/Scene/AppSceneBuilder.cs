@@ -2,6 +2,7 @@ using System.Numerics;
 using PuttyLab.App.I18n;
 using PuttyLab.App.Model;
 using PuttyLab.App.Sim;
+using PuttyLab.App.UI.Create;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Physics;
 using PuttyLab.Engine.Runtime;
@@ -28,8 +29,12 @@ public static class AppSceneBuilder
     /// <summary>World units one background texture covers before it repeats.</summary>
     private const float BackgroundTile = 3f;
     private static readonly Vector2 BackgroundSize = new(12f, 20f);
+    public const string SprinkleStartName = "SprinkleStart";
+    /// <summary>In the bowl's own space: above its opening, so pieces fall in.</summary>
+    public static readonly Vector3 SprinkleStartPosition = new(0f, 4f, 0f);
 
-    public static AppScene Build(World world, AppAssets assets)
+    /// <param name="creationParts">False leaves out the bowl's sprinkler and the camera's putty shot, for runs that put in their own.</param>
+    public static AppScene Build(World world, AppAssets assets, bool creationParts = true)
     {
         if (world.TryGetService<GalleryAccess>() is null) world.SetService(new GalleryAccess());
         foreach (var (name, wav) in assets.Sounds) world.Audio.RegisterClip(name, wav);
@@ -63,6 +68,7 @@ public static class AppSceneBuilder
         r.CategorySprites.AddRange(assets.CategorySprites);
         var camera = BuildCameraAndLight(root);
         BuildSceneParts(root, w);
+        if (creationParts) AddCreationParts(camera.Object, w);
 
         root.SetActive(true);
         return new AppScene(root, app, r, w, controller, localization, sound, camera);
@@ -100,6 +106,16 @@ public static class AppSceneBuilder
         return camera;
     }
 
+    /// <summary>The camera photographs the putty being created; sprinkles appear above the bowl's middle and fall onto the liquid.</summary>
+    private static void AddCreationParts(SceneObject camera, WModel w)
+    {
+        camera.AddComponent<TakePuttyShot>();
+        if (w.MixingBowl is not { } bowl || w.ControlLiquid is not { } liquid) return;
+        var start = bowl.CreateChild(SprinkleStartName);
+        start.Transform.LocalPosition = SprinkleStartPosition;
+        liquid.AddComponent<ContentSprinkler>().StartPos = start.Transform;
+    }
+
     private static void BuildSceneParts(SceneObject root, WModel w)
     {
         w.ViewObject = root.CreateChild("ViewObject");
@@ -113,6 +129,9 @@ public static class AppSceneBuilder
             MainTexture = w.BackgroundTextures.Count > 0 ? w.BackgroundTextures[0] : null,
             TextureScale = BackgroundSize / BackgroundTile,
         };
+        var fit = background.AddComponent<BackgroundFit>();
+        fit.BaseSize = BackgroundSize;
+        fit.Tile = BackgroundTile;
         w.ShapeBackground = background;
 
         // hidden until a creation shows it

@@ -26,7 +26,11 @@ public static class MixingBowlBuilder
     public const string EffectorName = "LiquidEffector";
 
     /// <summary>How much darker the liquid looks at the wall than in the middle: it reads as depth, whatever its colour.</summary>
-    public const float WallShade = 0.7f;
+    public const float WallShade = 0.62f;
+    /// <summary>Brightness of the liquid's middle: below full, so bright colours keep their shading and highlights.</summary>
+    public const float MiddleShade = 0.7f;
+    public const float TouchOffset = 0.45f;
+    public const float TouchForce = 14f;
 
     /// <summary>
     /// Builds the bowl under <paramref name="parent"/> (a root object without one). The tree is assembled inactive,
@@ -37,7 +41,7 @@ public static class MixingBowlBuilder
         var bowl = world.CreateObject(BowlName, parent, active: false);
         var bowlRenderer = bowl.AddComponent<MeshRenderer>();
         bowlRenderer.Mesh = MeshFactory.Bowl(BowlRadius, WallThickness, 64, 16);
-        bowlRenderer.Material = new Material("Bowl", ShaderKind.Lit) { Color = new Color(0.98f, 0.98f, 1f), Gloss = 0.8f };
+        bowlRenderer.Material = new Material("Bowl", ShaderKind.Lit) { Color = new Color(0.8f, 0.78f, 0.96f), Gloss = 0.85f };
         // the wall stops a touch that misses the liquid
         bowl.AddComponent<MeshCollider>();
 
@@ -70,7 +74,10 @@ public static class MixingBowlBuilder
         ripple.Enabled = false;
 
         liquid.AddComponent<MeshDeformer>();
-        liquid.AddComponent<MeshDeformerInput>();
+        // pushed from a little above the surface, a held finger makes a round dimple rather than a point
+        var touch = liquid.AddComponent<MeshDeformerInput>();
+        touch.forceOffset = TouchOffset;
+        touch.force = TouchForce;
         liquid.AddComponent<ControlDeformers>();
         liquid.AddComponent<ColorLerp>();
         liquid.AddComponent<LiquidFill>().Followers.Add(effector.Transform);
@@ -88,8 +95,7 @@ public static class MixingBowlBuilder
         {
             float r = MathF.Min(1f, new Vector2(vertices[i].X, vertices[i].Z).Length() / LiquidRadius);
             float shade = 1f - (1f - WallShade) * r * r * r;
-            // the middle a little under full brightness, so a white liquid still shows its highlight
-            shade *= 0.8f;
+            shade *= MiddleShade;
             colors[i] = new Color(shade, shade, MathF.Min(1f, shade * 1.04f), 1f);
         }
         disc.SetColors(colors);

@@ -1,4 +1,5 @@
 using PuttyLab.App.Core;
+using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.Tweening;
 using PuttyLab.Engine.UI;
@@ -74,7 +75,19 @@ public sealed class AssetGallery : NewPuttyElement, IAppView
     {
         if (!Input.BackPressed) return;
         if (Question is { IsOpen: true } question) question.Close();
-        else Back();
+        else if (IsPlaying) Back();
+        // at the top there is nowhere further back: the way out is asked, as on the home screen
+        else OpenDynamicPopUp(new PopupQuestion
+        {
+            TitleKey = "Quit", BodyKey = "Are you sure you want to quit the game?", YesKey = "OK", NoKey = "Close",
+            OnYes = Quit,
+        });
+    }
+
+    private void Quit()
+    {
+        if (World.TryGetService<IHost>() is { } host) host.RequestExit();
+        else Log.Warning("No host was registered to quit; the gallery stays open.");
     }
 
     private void ShowHint()

@@ -61,6 +61,8 @@ public sealed class OwnPuttiesPanel : NewPuttyElement, IProfilePanel
 
         // clearing the model's own list makes it read the stored list afresh
         ProfileSlimes.Clear();
+        // a panel first opened under a hidden body is configured before its creation hook has run
+        Records ??= TryGetApp()?.model?.GetComponent<RModel>();
         ProfileSlimes = Records?.GetProfilePutty() ?? new List<PuttyJsonOwnResponse>();
         bool filled = ProfileSlimes.Count > 0;
         EmptyState?.SetActive(!filled);

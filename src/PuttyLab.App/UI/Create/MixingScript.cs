@@ -49,7 +49,8 @@ public sealed class MixingScript : ThemedElement
         if (_maxMix < 100f)
         {
             _maxMix += Time.DeltaTime * PercentPerSecond;
-            MixHolder?.SetValue(_maxMix);
+            // the fill moves smoothly; the label below shows whole numbers
+            MixHolder?.SetFill(_maxMix);
         }
         else
         {
@@ -60,5 +61,6 @@ public sealed class MixingScript : ThemedElement
             sound?.StopLooped();
         }
         MixHolder?.SetValue(MathF.Floor(_maxMix));
+        MixHolder?.SetFill(_maxMix);
     }
 }

@@ -25,11 +25,19 @@ public sealed class PercentageBar : Component
         if (PercentageText is not null) PercentageText.Color = col;
     }
 
+    private string? _written;
+
     /// <summary>Shows <paramref name="value"/> out of 100.</summary>
     public void SetValue(float value)
     {
-        ShownValue = value;
         ValueSlider?.SetValueWithoutNotify(value / 100f);
-        if (PercentageText is not null) PercentageText.Text = value.ToString(Culture ?? CultureInfo.CurrentCulture) + "%";
+        // the label is rewritten only when its number changes: it is set every frame while pouring
+        if (value == ShownValue && _written is not null) return;
+        ShownValue = value;
+        _written = value.ToString(Culture ?? CultureInfo.CurrentCulture) + "%";
+        if (PercentageText is not null) PercentageText.Text = _written;
     }
+
+    /// <summary>Moves the fill alone, leaving the label as it is.</summary>
+    public void SetFill(float value) => ValueSlider?.SetValueWithoutNotify(value / 100f);
 }

@@ -11,7 +11,8 @@ public sealed class ConsentScreen : NewPuttyElement
 {
     public const string AgreedKey = "userAgreedGDPR";
     public const string TermsUrlKey = "TermsUrl";
-    public const string DefaultTermsUrl = "https://puttylab.app/terms";
+    /// <summary>The toy's own terms page, shipped with it; the setting <see cref="TermsUrlKey"/> may name another.</summary>
+    public const string TermsPage = "terms/terms.html";
 
     protected override void OnCreate()
     {
@@ -35,8 +36,20 @@ public sealed class ConsentScreen : NewPuttyElement
 
     public void termsAndServiceClicked()
     {
-        string url = Settings?.GetString(TermsUrlKey, DefaultTermsUrl) ?? DefaultTermsUrl;
-        (World.TryGetService<IUrlOpener>() ?? new SystemUrlOpener(Log)).Open(url);
+        var opener = World.TryGetService<IUrlOpener>() ?? new SystemUrlOpener(Log);
+        string custom = Settings?.GetString(TermsUrlKey, "") ?? "";
+        if (custom.Length > 0)
+        {
+            opener.Open(custom);
+            return;
+        }
+        var shipped = World.TryGetService<TextResources>() ?? TextResources.ForApp();
+        if (!shipped.Exists(TermsPage))
+        {
+            Log.Error($"The terms page '{TermsPage}' is missing from '{shipped.RootFolder}'.");
+            return;
+        }
+        opener.Open(new Uri(shipped.Find(TermsPage)).AbsoluteUri);
     }
 
     private SettingsStore? Settings => World.TryGetService<SettingsStore>();

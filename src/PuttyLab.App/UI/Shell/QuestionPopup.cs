@@ -19,6 +19,7 @@ public sealed class QuestionPopup : NewPuttyElement
 
     private Action? _reskin;
     private Tween? _animation;
+    private bool _closing;
 
     public SceneObject? ThePopUp { get; set; }
     public Picture? Background { get; set; }
@@ -35,6 +36,8 @@ public sealed class QuestionPopup : NewPuttyElement
     public Action? YesAction { get; private set; }
     public bool IsTemporary { get; private set; }
     public bool IsShown => ThePopUp is { ActiveSelf: true };
+    /// <summary>Shown and not yet answered: still on its way out, it takes no second answer.</summary>
+    public bool IsAsking => IsShown && !_closing && !Object.IsDestroying;
 
     protected override void OnCreate()
     {
@@ -92,20 +95,16 @@ public sealed class QuestionPopup : NewPuttyElement
 
     public void ShowPopUp()
     {
+        _closing = false;
         _animation?.Kill();
         ThePopUp?.SetActive(true);
         Background?.Object.SetActive(true);
-        if (Background is not null) Background.Alpha = 0f;
-        if (ThePopUp is not null) ThePopUp.Transform.LocalScale = new(0f, 0f, 1f);
-
-        var sequence = Tween.Sequence(Object);
-        if (Background is not null) sequence.Join(Background.TweenFade(DimmedOpacity, AnimationSeconds));
-        if (ThePopUp is not null) sequence.Join(ThePopUp.Transform.TweenScale(new System.Numerics.Vector3(1f), AnimationSeconds).SetEase(Ease.OutBack));
-        _animation = sequence;
+        _animation = PopupTween.In(Object, Background, ThePopUp, AnimationSeconds, DimmedOpacity);
     }
 
     public void HidePopUp(bool temp)
     {
+        _closing = true;
         if (temp)
         {
             // gone at the end of this frame; a second answer cannot reach it
@@ -115,15 +114,21 @@ public sealed class QuestionPopup : NewPuttyElement
             return;
         }
         _animation?.Kill();
-        var sequence = Tween.Sequence(Object);
-        if (Background is not null) sequence.Join(Background.TweenFade(0f, AnimationSeconds));
-        if (ThePopUp is not null) sequence.Join(ThePopUp.Transform.TweenScale(new System.Numerics.Vector3(0f, 0f, 1f), AnimationSeconds).SetEase(Ease.InBack));
+        var sequence = PopupTween.Out(Object, Background, ThePopUp, AnimationSeconds);
         sequence.AppendCallback(() =>
         {
             ThePopUp?.SetActive(false);
             Background?.Object.SetActive(false);
         });
         _animation = sequence;
+    }
+
+    /// <summary>The back key's answer: no, where the question offers it, else the question just goes.</summary>
+    public void Dismiss()
+    {
+        if (!IsAsking) return;
+        if (NoButton is { } no && no.Object.ActiveSelf) no.OnClick.Invoke();
+        else HidePopUp(IsTemporary);
     }
 
     /// <summary>Colours the box from the theme: the game colour into its hue turned 15 degrees.</summary>

@@ -5,7 +5,7 @@ namespace PuttyLab.App.UI.Shell;
 /// <summary>
 /// The shell's own templates, put into every theme slot that no feature has filled: the home, settings,
 /// multiplayer, profile and see-all pages, the in-game controls, the fade, the
-/// question popup and the loading indicator.
+/// question popup, the rating popup and the loading indicator.
 /// </summary>
 public static class ShellTemplates
 {
@@ -20,6 +20,7 @@ public static class ShellTemplates
         skin.InGamePanel ??= t.Register(nameof(UISkinObject.InGamePanel), root => InGamePanelTemplate.Build(root, skin));
         skin.FadePanel ??= t.Register(nameof(UISkinObject.FadePanel), FadePanelTemplate.Build);
         skin.DynamicPopup ??= t.Register(nameof(UISkinObject.DynamicPopup), QuestionPopupTemplate.Build);
+        skin.RateUsPanel ??= t.Register(nameof(UISkinObject.RateUsPanel), RateUsPanelTemplate.Build);
         skin.LoadingIndicator ??= t.Register(nameof(UISkinObject.LoadingIndicator), root => LoadingIndicatorTemplate.Build(root, skin));
     }
 }

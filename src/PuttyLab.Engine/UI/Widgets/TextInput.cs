@@ -20,6 +20,12 @@ public sealed class TextInput : UiComponent, IPointerClickHandler, IUiClipper
     private Label? _textComponent;
     private double _blinkStart;
     private readonly StringBuilder _edit = new();
+    private ITextDisplay? _display;
+    // what the label draws, worked out again only when the text or the caret moves
+    private string? _shownFor;
+    private string _shown = "";
+    private int _shownCaretFor = -1;
+    private int _shownCaret;
 
     public UiEvent<string> OnValueChanged { get; } = new();
     /// <summary>Fires when the field loses focus, with the final text.</summary>
@@ -28,6 +34,13 @@ public sealed class TextInput : UiComponent, IPointerClickHandler, IUiClipper
     public UiEvent<string> OnSubmit { get; } = new();
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>How the text is drawn when that differs from how it is typed (a right-to-left script, say); none draws it as typed.</summary>
+    public ITextDisplay? Display
+    {
+        get => _display;
+        set { _display = value; _shownFor = null; ShowText(); }
+    }
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? Placeholder { get; set; }
 
@@ -85,6 +98,9 @@ public sealed class TextInput : UiComponent, IPointerClickHandler, IUiClipper
         get => _caret;
         set { _caret = Math.Clamp(value, 0, _text.Length); RestartBlink(); ShowText(); }
     }
+
+    /// <summary>Where the caret stands in the text the label draws (the same as <see cref="CaretPosition"/> without a <see cref="Display"/>).</summary>
+    public int DrawnCaretPosition => DrawnCaret(_caret);
 
     public bool IsFocused => AttachedObject is not null && Ui.Focused == this;
 
@@ -246,15 +262,15 @@ public sealed class TextInput : UiComponent, IPointerClickHandler, IUiClipper
         var label = _textComponent;
         if (label is null || !label.Rect.ScreenToLocal(windowPoint, out var local)) return _text.Length;
         var r = label.Rect.Rect;
-        float lineWidth = label.MeasurePrefix(_text.Length);
+        float lineWidth = label.MeasurePrefix(label.Text.Length);
         float x = local.X - (r.XMin + (r.Width - lineWidth) * TextAnchorMath.Horizontal(label.Alignment) - label.ScrollX);
         int best = 0;
-        float bestDistance = MathF.Abs(x);
+        float bestDistance = MathF.Abs(label.MeasurePrefix(DrawnCaret(0)) - x);
         int i = 0;
         while (i < _text.Length)
         {
             i = NextBoundary(i);
-            float d = MathF.Abs(label.MeasurePrefix(i) - x);
+            float d = MathF.Abs(label.MeasurePrefix(DrawnCaret(i)) - x);
             if (d < bestDistance) { bestDistance = d; best = i; }
         }
         return best;
@@ -265,15 +281,17 @@ public sealed class TextInput : UiComponent, IPointerClickHandler, IUiClipper
         if (Placeholder is not null) Placeholder.Enabled = _text.Length == 0;
         var label = _textComponent;
         if (label is null || AttachedObject is null) return;
-        label.Text = _text;
+        string shown = DrawnText();
+        label.Text = shown;
         bool focused = IsFocused;
-        label.CaretIndex = focused ? _caret : -1;
+        int caret = DrawnCaret(_caret);
+        label.CaretIndex = focused ? caret : -1;
         label.CaretVisible = focused && (int)((Time.UnscaledTime - _blinkStart) / BlinkHalfPeriod) % 2 == 0;
 
         // keep the caret inside the visible width
         float width = label.Rect.Width - Label.CaretWidth;
-        float caretX = label.MeasurePrefix(_caret);
-        float total = label.MeasurePrefix(_text.Length);
+        float caretX = label.MeasurePrefix(caret);
+        float total = label.MeasurePrefix(shown.Length);
         float scroll = label.ScrollX;
         if (!focused || total <= width) scroll = 0f;
         else
@@ -283,6 +301,30 @@ public sealed class TextInput : UiComponent, IPointerClickHandler, IUiClipper
             scroll = Math.Clamp(scroll, 0f, MathF.Max(0f, total - width));
         }
         label.ScrollX = scroll;
+    }
+
+    private string DrawnText()
+    {
+        if (_display is null) return _text;
+        if (!ReferenceEquals(_shownFor, _text))
+        {
+            _shown = _display.Display(_text);
+            _shownFor = _text;
+            _shownCaretFor = -1;
+        }
+        return _shown;
+    }
+
+    private int DrawnCaret(int caret)
+    {
+        if (_display is null) return caret;
+        string shown = DrawnText();
+        if (caret != _shownCaretFor)
+        {
+            _shownCaret = Math.Clamp(_display.DisplayCaret(_text, caret), 0, shown.Length);
+            _shownCaretFor = caret;
+        }
+        return _shownCaret;
     }
 
     private static string SingleLine(string text)

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 namespace PuttyLab.Server.Features.Events;
 
-/// <summary>One analytics event: its name, "track" or "increment", when it happened and its properties.</summary>
+/// <summary>One analytics event: its name, "track" or "increment", its service, when it happened and its properties.</summary>
 public class AnalyticsEvent
 {
     [JsonPropertyName("event")]
@@ -11,6 +11,10 @@ public class AnalyticsEvent
 
     [JsonPropertyName("kind")]
     public string? Kind { get; set; }
+
+    /// <summary>Which of the app's analytics services sent it ("product", "engine", "attribution").</summary>
+    [JsonPropertyName("service")]
+    public string? Service { get; set; }
 
     /// <summary>ISO 8601; the time of arrival when absent.</summary>
     [JsonPropertyName("time")]

@@ -10,6 +10,7 @@ public static class EventsApi
 {
     private const int MaxEvents = 200;
     private const int MaxPropertiesChars = 4096;
+    private const int MaxServiceChars = 64;
     private static readonly string[] Kinds = ["track", "increment"];
 
     public static RouteGroupBuilder MapEvents(this IEndpointRouteBuilder routes)
@@ -51,6 +52,7 @@ public static class EventsApi
             if (properties.Length > MaxPropertiesChars)
                 throw new WireFormatException($"properties are longer than {MaxPropertiesChars} characters");
         }
-        return new StoredEvent(name, kind, properties, happened);
+        var service = e.Service is null ? null : WireText.Optional(e.Service, "service", MaxServiceChars);
+        return new StoredEvent(name, kind, service, properties, happened);
     }
 }

@@ -1,16 +1,24 @@
 using PuttyLab.Server.Storage;
+using PuttyLab.Server.Wire;
 
 namespace PuttyLab.Server.Features.Health;
 
-/// <summary>For operators and load balancers: 200 while the store answers, 503 otherwise.</summary>
+/// <summary>
+/// For operators, load balancers and a second copy of the toy looking for a running server: 200 while the
+/// store answers, 503 otherwise. A plain request delegate, so even the first call after start is quick.
+/// </summary>
 public static class HealthApi
 {
+    /// <summary>Tells this server from anything else that answers on the same address.</summary>
+    public const string Service = "puttylab-server";
+
     public static IEndpointConventionBuilder MapHealth(this IEndpointRouteBuilder routes) =>
-        routes.MapGet("/health", async (IPuttyStore store, CancellationToken ct) =>
+        routes.MapGet("/health", async http =>
         {
-            var healthy = await store.PingAsync(ct);
-            return healthy
-                ? Results.Json(new { status = "ok", store = store.Kind }, statusCode: StatusCodes.Status200OK)
-                : Results.Json(new { status = "unavailable", store = store.Kind }, statusCode: StatusCodes.Status503ServiceUnavailable);
+            var store = http.RequestServices.GetRequiredService<IPuttyStore>();
+            var healthy = await store.PingAsync(http.RequestAborted);
+            http.Response.StatusCode = healthy ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable;
+            await http.Response.WriteAsJsonAsync(new HealthReply { Status = healthy ? "ok" : "unavailable", Store = store.Kind },
+                WireJsonContext.Wire.HealthReply, cancellationToken: http.RequestAborted);
         });
 }

@@ -39,7 +39,7 @@ public static class SlimesApi
         {
             var putty = call.Body;
             var puttyId = WireText.NotEmpty(putty.PuttyId, "ID");
-            CheckTexts(putty);
+            CheckRecord(putty);
             var picture = DecodePicture(putty.Image);
             putty.Image = "";
             putty.ServerId = "";
@@ -76,7 +76,7 @@ public static class SlimesApi
         return putty;
     }
 
-    private static void CheckTexts(OwnPutty putty)
+    private static void CheckRecord(OwnPutty putty)
     {
         WireText.Optional(putty.Category, "category");
         WireText.Optional(putty.Type, "Type");
@@ -86,6 +86,8 @@ public static class SlimesApi
         WireText.Optional(putty.Background, "Background");
         if (putty.PuttyColor is null || putty.Sprinkle?.PerSprinkle is null)
             throw new WireFormatException("PuttyColor or Sprinkle is null");
+        WireNumber.Finite("Glue, Borax or Water", putty.Glue, putty.Borax, putty.Water);
+        CheckColor(putty.PuttyColor, "PuttyColor");
         if (putty.Sprinkle.PerSprinkle.Count > 16)
             throw new WireFormatException("a putty has at most 16 sprinkle choices");
         foreach (var sprinkle in putty.Sprinkle.PerSprinkle)
@@ -93,8 +95,11 @@ public static class SlimesApi
             if (sprinkle?.SprinkleColor is null)
                 throw new WireFormatException("a sprinkle choice is null");
             WireText.Optional(sprinkle.Type, "Sprinkle.Type");
+            CheckColor(sprinkle.SprinkleColor, "SprinkleColor");
         }
     }
+
+    private static void CheckColor(WireColor color, string member) => WireNumber.Finite(member, color.R, color.G, color.B, color.A);
 
     /// <summary>The putty's picture, a JPEG (or PNG) of at most 2 MB; an empty text means no picture.</summary>
     private static byte[]? DecodePicture(string? image)

@@ -12,13 +12,14 @@ namespace PuttyLab.App.Tests.UI.Create;
 
 /// <summary>
 /// The real view with the create panel opened from the footer, a colour picker and a naming popup that only
-/// record how they are called, and helpers to find the panel's parts and the bowl's putty on screen.
+/// record how they are called, and helpers to find the panel's parts and the bowl's putty on screen. With
+/// <c>realPopups</c> the picker, the naming popup, the camera's shot and the bowl's sprinkler are the toy's own.
 /// </summary>
 public sealed class CreateRig : IDisposable
 {
-    public CreateRig(bool open = true)
+    public CreateRig(bool open = true, bool realPopups = false, Fixtures.TempFolder? folder = null)
     {
-        App = new ShellFixture(skin: (skin, world) =>
+        App = new ShellFixture(folder: folder, realCreationParts: realPopups, skin: realPopups ? null : (skin, world) =>
         {
             skin.ColorPickerPanel = world.Templates.Register("TestColorPicker", root => root.AddComponent<RecordingColorPicker>());
             skin.DoneCreationPopup = world.Templates.Register("TestDonePopup", root => root.AddComponent<RecordingDonePopup>());
@@ -35,6 +36,7 @@ public sealed class CreateRig : IDisposable
     public MixingScript Mixing => Panel.MixingHeader!.GetComponent<MixingScript>()!;
     public RecordingColorPicker? Picker => Panel.ColorPickerPanel?.GetComponent<RecordingColorPicker>();
     public RecordingDonePopup? DonePopup => View.DoneCreationPanel?.GetComponent<RecordingDonePopup>();
+    public ColorPickerPanel? RealPicker => Panel.ColorPickerPanel?.GetComponent<ColorPickerPanel>();
 
     public void OpenCreate()
     {

@@ -17,5 +17,7 @@ public static class CreateTemplates
         skin.ColorButton ??= t.Register(nameof(UISkinObject.ColorButton), CreateButtonTemplates.BuildColorButton);
         skin.ColorPickerButton ??= t.Register(nameof(UISkinObject.ColorPickerButton), CreateButtonTemplates.BuildColorPickerButton);
         skin.SprinklesButton ??= t.Register(nameof(UISkinObject.SprinklesButton), CreateButtonTemplates.BuildSprinklesButton);
+        skin.ColorPickerPanel ??= t.Register(nameof(UISkinObject.ColorPickerPanel), root => ColorPickerPanelTemplate.Build(root, skin));
+        skin.DoneCreationPopup ??= t.Register(nameof(UISkinObject.DoneCreationPopup), DoneCreationPopupTemplate.Build);
     }
 }

@@ -8,9 +8,9 @@ public sealed class SystemUrlOpener(Log log) : IUrlOpener
 {
     public void Open(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !(IsWebAddress(uri) || IsLocalPage(uri)))
         {
-            log.Warning($"'{url}' is not a web address; nothing was opened.");
+            log.Warning($"'{url}' is neither a web address nor a local web page; nothing was opened.");
             return;
         }
         try
@@ -22,4 +22,12 @@ public sealed class SystemUrlOpener(Log log) : IUrlOpener
             log.Warning($"The browser could not be opened for {uri.AbsoluteUri}: {e.Message}");
         }
     }
+
+    private static bool IsWebAddress(Uri uri) => uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp;
+
+    // a page the browser shows, never a file the desktop would run
+    private static bool IsLocalPage(Uri uri) =>
+        uri.IsFile && File.Exists(uri.LocalPath)
+        && Path.GetExtension(uri.LocalPath) is { } extension
+        && (extension.Equals(".html", StringComparison.OrdinalIgnoreCase) || extension.Equals(".htm", StringComparison.OrdinalIgnoreCase));
 }

@@ -33,11 +33,13 @@ public static class ShellIcons
     public const string Palette = "palette";
     public const string Globe = "globe";
     public const string Finger = "finger";
+    public const string Close = "close";
+    public const string Star = "star";
 
     public static readonly IReadOnlyList<string> Names = new[]
     {
         Settings, Back, Home, Profile, Multiplayer, Create, Extras, Gravity, ResetShape, AddImage, MakeReal,
-        Speaker, Mute, Chevron, Check, Palette, Globe, Finger,
+        Speaker, Mute, Chevron, Check, Palette, Globe, Finger, Close, Star,
     };
 
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
@@ -137,6 +139,9 @@ public static class ShellIcons
             return MathF.Min(outer, MathF.Min(meridian, equator));
         },
         Finger => p => MathF.Min(Sdf.Capsule(p, V(0f, 0.55f), V(0f, -0.1f), 0.2f), Sdf.Box(p, V(0.05f, -0.45f), V(0.42f, 0.38f), 0.22f)),
+        Close => p => MathF.Min(Sdf.Capsule(p, V(-0.5f, -0.5f), V(0.5f, 0.5f), 0.13f), Sdf.Capsule(p, V(-0.5f, 0.5f), V(0.5f, -0.5f), 0.13f)),
+        // a touch rounded, like a sticker
+        Star => p => Sdf.Star(p, V(0f, -0.06f), 0.84f, 5, 0.47f) - 0.05f,
         _ => throw new ArgumentException($"No interface icon named {name}.", nameof(name)),
     };
 

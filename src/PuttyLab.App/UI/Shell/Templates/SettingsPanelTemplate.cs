@@ -94,7 +94,7 @@ public static class SettingsPanelTemplate
         var card = Card(parent, "Privacy", 250f, "Privacy", ShellIcons.Check, ShellStyle.InkSoft);
         var panel = card.Object.AddComponent<UsageSharingPanel>();
         var text = ShellUi.Text(card.Object, "Label", "Share usage data", ShellStyle.BodySize, ShellStyle.Ink, TextAnchor.MiddleLeft);
-        text.GetComponent<Label>()!.Rect.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-70f, 40f), new Vector2(-220f, 90f));
+        text.GetComponent<Label>()!.Rect.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(10f, 40f), new Vector2(-300f, 90f));
 
         var share = UiFactory.CreateToggle(card.Object, "Share", size: new Vector2(96f));
         share.GetComponent<RectTransform>()!.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-100f, 85f), new Vector2(96f));
