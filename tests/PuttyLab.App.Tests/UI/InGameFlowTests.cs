@@ -1,5 +1,4 @@
 using System.Numerics;
-using PuttyLab.Engine.UI;
 using PuttyLab.App.Model;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.UI;
