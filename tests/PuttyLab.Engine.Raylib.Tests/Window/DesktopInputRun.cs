@@ -31,7 +31,9 @@ internal sealed class DesktopInputRun : IDisposable
         // é has a key of its own there, so typing it needs no remapping while the window reads it
         if (_display is not null) XKeymap.Add(_display.Name, 0xE9);
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = _displayName };
-        _process = _run.Start("mouse", environment, "--exit-after", "60", "--screenshot", _run.ScreenshotPath,
+        // the scene's own end is only a backstop for a test process that died; on a loaded machine a run's
+        // actions alone can take a minute of the window's time
+        _process = _run.Start("mouse", environment, "--exit-after", "600", "--screenshot", _run.ScreenshotPath,
             "--report", _run.ReportPath, "--frames", FramesPath);
         try
         {
@@ -108,7 +110,7 @@ internal sealed class DesktopInputRun : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(20)))
+        if (!p.WaitForExit(WindowProcess.Timeout))
         {
             p.Kill();
             throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)} hung");

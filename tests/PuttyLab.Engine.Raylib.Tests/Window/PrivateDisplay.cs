@@ -5,6 +5,9 @@ namespace PuttyLab.Engine.Raylib.Tests.Window;
 /// <summary>A virtual display of the test's own, stopped when disposed.</summary>
 public sealed class PrivateDisplay : IDisposable
 {
+    /// <summary>How long a server may take to come up; a machine busy with other builds can take many seconds.</summary>
+    private static readonly TimeSpan StartDeadline = TimeSpan.FromSeconds(60);
+
     private readonly Process _server;
 
     private PrivateDisplay(Process server, string name)
@@ -17,46 +20,23 @@ public sealed class PrivateDisplay : IDisposable
 
     public static PrivateDisplay Start()
     {
-        for (int n = 140; n < 200; n++)
+        // the server picks a free number itself, under its own lock, and prints it once it takes connections:
+        // no guessing at numbers other runs may be taking at the same moment, and no polling for readiness
+        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-noreset", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        var server = Process.Start(start)!;
+        var errors = server.StandardError.ReadToEndAsync();
+        var number = server.StandardOutput.ReadLineAsync();
+        string? line = number.Wait(StartDeadline) ? number.Result : null;
+        if (int.TryParse(line, out int n))
         {
-            // a lock whose server has died is taken over by the next server; only a live one is in the way
-            if (HeldByLiveServer(n)) continue;
-            var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-noreset", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-            var server = Process.Start(start)!;
-            server.StandardError.ReadToEndAsync();
-            server.StandardOutput.ReadToEndAsync();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !server.HasExited)
-            {
-                // a socket left by a dead server is there at once: ready only once the lock names this server
-                if (LockHolder(n) == server.Id && File.Exists($"/tmp/.X11-unix/X{n}")) return new PrivateDisplay(server, $":{n}");
-                Thread.Sleep(50);
-            }
-            // another run took the number first: try the next one
-            if (!server.HasExited) server.Kill();
-            server.Dispose();
+            _ = server.StandardOutput.ReadToEndAsync();
+            return new PrivateDisplay(server, $":{n}");
         }
-        throw new Xunit.Sdk.XunitException("No free display number for a private virtual display.");
-    }
-
-    private static bool HeldByLiveServer(int n)
-    {
-        if (!File.Exists($"/tmp/.X{n}-lock")) return File.Exists($"/tmp/.X11-unix/X{n}");
-        return LockHolder(n) is not { } pid || Directory.Exists($"/proc/{pid}");
-    }
-
-    /// <summary>The process id written in the display's lock file, or null when there is none to read.</summary>
-    private static int? LockHolder(int n)
-    {
-        try
-        {
-            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null;
-        }
-        catch (IOException)
-        {
-            return null;
-        }
+        var display = new PrivateDisplay(server, "");
+        display.Dispose();
+        string why = line is null && !number.IsCompleted ? $"did not start within {StartDeadline.TotalSeconds:0} s" : "stopped";
+        throw new Xunit.Sdk.XunitException($"The private virtual display {why}: {(errors.IsCompleted ? errors.Result : "")}");
     }
 
     public void Dispose()

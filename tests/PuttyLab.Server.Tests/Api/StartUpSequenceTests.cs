@@ -58,7 +58,7 @@ public class StartUpSequenceTests
         File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
 
         using var client = server.Client();
-        var identifiers = await FeaturedIdentifiersAsync(client, TimeSpan.FromSeconds(10), ids => ids.Count == 1);
+        var identifiers = await FeaturedIdentifiersAsync(client, Patience, ids => ids.Count == 1);
         Assert.Equal(["shapesslime-Heart"], identifiers);
         Assert.Equal("", (await client.PostAsync("api/v1/slimes/featured", Spaced(("app_version", "1")))).Json!["data"]![0]!["data"]!.GetValue<string>());
     }
@@ -76,7 +76,7 @@ public class StartUpSequenceTests
         File.WriteAllText(path, broken);
         File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
 
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow + Patience;
         while (!server.Log.Any(l => l.Contains(FeaturedList.FileName)) && DateTime.UtcNow < until)
         {
             Assert.Equal(200, (await client.PostAsync("api/v1/slimes/featured", Spaced(("app_version", "1")))).Status);
@@ -98,10 +98,16 @@ public class StartUpSequenceTests
         var clicks = $$"""[{"identifier":"{{fifth}}","used_count":5,"time_spent":0,"app_version":"1"},{"identifier":"{{third}}","used_count":2,"time_spent":0,"app_version":"1"}]""";
         Assert.Equal(200, (await client.PostAsync("api/v1/stats/featured", clicks)).Status);
 
-        var after = await FeaturedIdentifiersAsync(client, TimeSpan.FromSeconds(10), ids => ids[0] == fifth);
+        var after = await FeaturedIdentifiersAsync(client, Patience, ids => ids[0] == fifth);
         Assert.Equal([fifth, third], after.Take(2));
         Assert.Equal(before.Except([fifth, third]), after.Skip(2));
     }
+
+    /// <summary>
+    /// How long to keep asking for a change the list shows at its next rebuild, a few seconds on: long enough for a
+    /// machine busy with other work, while an answer that comes early ends the wait at once.
+    /// </summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     /// <summary>Asks for the featured list until it passes the check (the list is rebuilt every few seconds).</summary>
     private static async Task<List<string>> FeaturedIdentifiersAsync(WireTestClient client, TimeSpan patience, Func<List<string>, bool> done)

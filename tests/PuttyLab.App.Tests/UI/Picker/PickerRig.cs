@@ -17,6 +17,9 @@ namespace PuttyLab.App.Tests.UI.Picker;
 /// </summary>
 internal sealed class PickerRig : IDisposable
 {
+    /// <summary>How long a process or worker may take on a machine busy with other builds and tests.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     private readonly TempFolder _folder = new();
 
     public PickerRig(string? chooserScript = null, string? open = "Heart")
@@ -54,7 +57,7 @@ internal sealed class PickerRig : IDisposable
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"gave up waiting: {what}");
+            Assert.True(clock.Elapsed < Patience, $"gave up waiting: {what}");
             App.Host.Step();
             Thread.Sleep(2);
         }
@@ -66,11 +69,20 @@ internal sealed class PickerRig : IDisposable
         App.Host.Tap(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
+    /// <summary>
+    /// Writes an executable script. A child process writes it: a file this process held open for writing would
+    /// be copied into any process another test starts at that moment, and running the script while such a copy
+    /// lives fails with "text file busy", which the picker would take for a chooser that cannot run.
+    /// </summary>
     public string WriteScript(string name, string body)
     {
         string path = _folder.File(name);
-        File.WriteAllText(path, "#!/bin/sh\n" + body + "\n");
-        MakeExecutable(path);
+        var start = new ProcessStartInfo("/bin/sh") { RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var a in new[] { "-c", "cat > \"$1\" && chmod u+x \"$1\"", "sh", path }) start.ArgumentList.Add(a);
+        using var writer = Process.Start(start)!;
+        writer.StandardInput.Write("#!/bin/sh\n" + body + "\n");
+        writer.StandardInput.Close();
+        Assert.True(writer.WaitForExit(Patience) && writer.ExitCode == 0, $"could not write {path}");
         return path;
     }
 

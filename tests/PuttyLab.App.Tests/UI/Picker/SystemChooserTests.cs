@@ -120,7 +120,7 @@ public sealed class SystemChooserTests
 
         rig.App.World.NotifyQuitting();
 
-        Assert.True(chooser.WaitForExit(10_000), "the chooser is still open");
+        Assert.True(chooser.WaitForExit(PickerRig.Patience), "the chooser is still open");
         Assert.False(rig.Picker.IsOpen);
     }
 
