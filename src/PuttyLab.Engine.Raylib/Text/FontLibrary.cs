@@ -52,6 +52,8 @@ public sealed class FontLibrary : IDisposable
         var drawn = new BakedFont.Rasterized[bakes.Length];
         var failures = new Exception?[bakes.Length];
         var threads = new Thread[bakes.Length];
+        // a few tall glyphs (Arabic marks above and below) overflow the nominal size and the baker warns about
+        // each; they are drawn fine, so the console stays quiet while baking
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
