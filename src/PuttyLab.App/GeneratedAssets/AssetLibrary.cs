@@ -142,7 +142,9 @@ public sealed class AssetLibrary
         jobs.Add(() => bubble = cache.GetOrCreate("sprite", BubbleSprite.Name, 128, Inputs(BubbleSprite.Name), () => BubbleSprite.Render(128)));
         progress?.Expect(jobs.Count + shapes.Length);
         // one job at a time in list order: a few heavy pictures must not queue behind each other on one core
-        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), job =>
+        // one core is left to the window's thread, which draws the loading screen meanwhile
+        var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), cores, job =>
         {
             job();
             progress?.Finished();
@@ -151,7 +153,7 @@ public sealed class AssetLibrary
 
         // then the shape icons, which are drawn from the shapes' own outlines and textures
         var shapeIcons = new Texture[shapes.Length];
-        Parallel.For(0, shapes.Length, i =>
+        Parallel.For(0, shapes.Length, cores, i =>
         {
             var shape = shapes[i];
             shapeIcons[i] = cache.GetOrCreate("putty", shape.Name, PuttyIconSize, ShapeIconInputs(shape), () => ShapeIconPainter.Render(shape, PuttyIconSize));

@@ -30,6 +30,7 @@ public sealed class AppSession : IDisposable
     /// <summary>App time when the run proper started; null while loading.</summary>
     private double? _runStart;
     private bool _exitAsked;
+    private bool _firstLoad;
 
     private AppSession(AppOptions options, PlatformServices platform, World world, InputScript? script, Task<AppAssets> assets, AssetBuildProgress progress,
         TaskCompletionSource firstFrameDrawn)
@@ -102,10 +103,16 @@ public sealed class AppSession : IDisposable
     }
 
     /// <summary>
-    /// Builds the first scene; call once the host has set up audio and the screen. It is the loading screen
-    /// unless the assets are already made.
+    /// Builds the first scene; call once the host has set up audio and the screen. It is always the loading
+    /// screen, even when the assets are made already: it draws at once, and the real scene follows at the end
+    /// of the first frame at the earliest.
     /// </summary>
-    public void LoadFirstScene() => World.Scenes.LoadNow(0);
+    public void LoadFirstScene()
+    {
+        _firstLoad = true;
+        World.Scenes.LoadNow(0);
+        _firstLoad = false;
+    }
 
     private void BuildMainScene(World world)
     {
@@ -116,7 +123,7 @@ public sealed class AppSession : IDisposable
             StartRun();
             return;
         }
-        if (!_assets.IsCompletedSuccessfully)
+        if (_firstLoad || !_assets.IsCompletedSuccessfully)
         {
             BuildLoadingScreen(world);
             return;

@@ -21,6 +21,7 @@ public sealed class LoadingScreen : Component
     private Action<Task>? _whenOver;
     private RectTransform? _fill;
     private Label? _problem;
+    private bool _drawnOnce;
 
     /// <summary>The share of the bar that is filled, 0 to 1.</summary>
     public float Shown { get; private set; }
@@ -53,6 +54,12 @@ public sealed class LoadingScreen : Component
         if (IsOver) return;
         Shown = _build.IsCompleted ? 1f : _progress.Fraction;
         _fill!.AnchorMax = new Vector2(Shown, 1f);
+        // a scene load happens at the end of the frame, before it is presented: the first frame goes out as it is
+        if (!_drawnOnce)
+        {
+            _drawnOnce = true;
+            return;
+        }
         if (!_build.IsCompleted) return;
         IsOver = true;
         _whenOver?.Invoke(_build);

@@ -54,6 +54,7 @@ public sealed class DataFolderNoticeTests(AssetLibraryFixture warm) : IDisposabl
         using var _ = session;
         var host = new HeadlessHost(world: session.World);
         session.LoadFirstScene();
+        host.Step(2);
         session.Shell!.Consent.acceptClicked();
         host.RunFor(1f);
 

@@ -98,6 +98,23 @@ public sealed class LoadingScreenTests(AssetLibraryFixture warm) : IDisposable
     }
 
     [Fact]
+    public void With_the_assets_made_already_the_first_frame_still_goes_out_before_the_real_scene_is_built()
+    {
+        _build.SetResult(AppAssets.FromLibrary(warm.Library));
+        var (session, host) = Start(new AppOptions { Start = StartScreen.Home });
+        using var _ = session;
+
+        host.Step();
+        Assert.NotNull(session.Loading);
+        Assert.Null(session.Shell);
+        Assert.False(session.IsRunning);
+
+        host.Step();
+        Assert.NotNull(session.Shell);
+        Assert.True(session.IsRunning);
+    }
+
+    [Fact]
     public void A_failed_build_says_so_on_screen_and_in_the_log_once_and_an_exit_after_run_still_ends()
     {
         var (session, host) = Start(new AppOptions { Start = StartScreen.Home, ExitAfter = 0.5 });

@@ -35,7 +35,8 @@ internal sealed class MainSessionRig : IDisposable
         // the warm cache makes this quick; waiting here keeps the loading screen out of these tests
         Session.AssetBuild.Wait();
         Session.LoadFirstScene();
-        Host.Step();
+        // the loading screen's two frames (the first goes out before anything heavy), then the real scene's first
+        Host.Step(3);
     }
 
     public Log Log { get; } = new();
