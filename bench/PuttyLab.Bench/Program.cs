@@ -6,10 +6,23 @@ public static class Program
 {
     // dotnet run -c Release --project bench/PuttyLab.Bench -- --filter '*'
     // dotnet run -c Release --project bench/PuttyLab.Bench -- wire-requests featured|feedback COUNT FILE (for bench/server/load.sh)
+    // recorded runs of the room service: -- relay-roundtrip [calls] | room-load [rooms] [seconds]
     public static int Main(string[] args)
     {
-        if (args is ["wire-requests", .. var rest])
-            return Server.WireRequestFile.Write(rest);
+        switch (args)
+        {
+            case ["wire-requests", .. var rest]:
+                return Server.WireRequestFile.Write(rest);
+            case ["relay-roundtrip", .. var calls]:
+                Realtime.RelayRoundTripRun.Run(calls.Length > 0 ? int.Parse(calls[0]) : 20_000);
+                return 0;
+            case ["room-load", .. var load]:
+                Realtime.RoomLoadRun.Run(load.Length > 0 ? int.Parse(load[0]) : 1000, load.Length > 1 ? double.Parse(load[1]) : 20);
+                return 0;
+            case ["serve-rooms"]:
+                Realtime.RoomServerProcess.Run();
+                return 0;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -103,7 +103,7 @@ public sealed class AuthorityTests
         var rng = new Random(12);
         var late = new RawClient(world.NewTransport());
         var culprit = misbehaviour == "no hello" ? late : hostile;
-        for (int i = 0; i < 2000 && culprit.DroppedWith is null; i++)
+        for (int i = 0; i < 20_000 && culprit.DroppedWith is null; i++)
         {
             culprit.Pump();
             switch (misbehaviour)

@@ -7,20 +7,21 @@ namespace PuttyLab.Realtime.Service;
 
 /// <summary>
 /// The authoritative room service. Single-threaded: whoever drives it calls <see cref="RunOnce"/> from one thread
-/// (see <see cref="RoomServiceHost"/>). It decides who owns what, checks every message against the connection that
+/// (see <see cref="ServiceHost{TService}"/>). It decides who owns what, checks every message against the connection that
 /// sent it, and keeps each room's traffic inside that room.
 /// </summary>
-public sealed partial class RoomService
+public sealed partial class RoomService : IServiceLoop
 {
     private readonly IServerTransport _transport;
     private readonly Func<double> _now;
     private readonly RoomServiceSettings _settings;
-    private readonly Dictionary<int, ServiceConnection> _connections = new();
+    private readonly ConnectionPump<ServiceConnection> _pump;
     private readonly Dictionary<string, ServiceRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<ServiceRoom> _roomOrder = new();
     private readonly PacketWriter _writer = new(1024);
     private readonly List<byte[]> _replay = new();
     private double _nextHousekeeping;
+    private bool _reliableSent;
 
     public RoomService(IServerTransport transport, Func<double>? now = null, RoomServiceSettings? settings = null)
     {
@@ -32,14 +33,21 @@ public sealed partial class RoomService
         }
         _now = now;
         _settings = settings ?? new RoomServiceSettings();
+        _pump = new ConnectionPump<ServiceConnection>(transport, id => new ServiceConnection(id, _settings, _now()),
+            OnConnectionLost, HandleMessage);
     }
+
+    private Dictionary<int, ServiceConnection> Connections => _pump.Connections;
 
     /// <summary>The service's clock in seconds; the network time that clients synchronise to.</summary>
     public double Now => _now();
     public int RoomCount => _rooms.Count;
-    public int ConnectionCount => _connections.Count;
+    public int ConnectionCount => Connections.Count;
     public long ViolationsSeen { get; private set; }
     public long ClientsDropped { get; private set; }
+    /// <summary>Stream batches taken from owners, and copies of them passed on to the other players.</summary>
+    public long StreamBatchesIn { get; private set; }
+    public long StreamBatchesOut { get; private set; }
 
     public void Start() => _transport.Start();
 
@@ -47,48 +55,25 @@ public sealed partial class RoomService
     /// <returns>Whether any event was handled.</returns>
     public bool RunOnce(int maxEvents = 4096)
     {
-        int handled = 0;
-        while (handled < maxEvents && _transport.TryReceive(out var transportEvent))
-        {
-            handled++;
-            try
-            {
-                Handle(transportEvent);
-            }
-            finally
-            {
-                transportEvent.Release();
-            }
-        }
+        int handled = _pump.Drain(maxEvents);
         double now = _now();
         if (now >= _nextHousekeeping)
         {
             _nextHousekeeping = now + 0.25;
             ExpireSeats(now);
         }
-        if (handled > 0) _transport.Flush();
+        // Reliable traffic (calls, joins) goes out at once. Stream relays ride the transport's own update a few
+        // milliseconds later: a flush walks every connection, and one per stream packet would cost the service
+        // more than the streams themselves once thousands of players are on.
+        if (_reliableSent)
+        {
+            _reliableSent = false;
+            _transport.Flush();
+        }
         return handled > 0;
     }
 
     public void WaitForEvents(TimeSpan timeout) => _transport.WaitForEvents(timeout);
-
-    private void Handle(in TransportEvent transportEvent)
-    {
-        switch (transportEvent.Kind)
-        {
-            case TransportEventKind.Connected:
-                _connections[transportEvent.Connection] = new ServiceConnection(transportEvent.Connection, _settings, _now());
-                break;
-            case TransportEventKind.Disconnected:
-                if (_connections.Remove(transportEvent.Connection, out var gone))
-                    OnConnectionLost(gone, transportEvent.Cause);
-                break;
-            case TransportEventKind.Data:
-                if (_connections.TryGetValue(transportEvent.Connection, out var connection))
-                    HandleMessage(connection, transportEvent.Payload);
-                break;
-        }
-    }
 
     /// <summary>
     /// Reads one client message. Nothing in it can throw out of here: unknown, short, oversized or trailing-byte
@@ -140,9 +125,9 @@ public sealed partial class RoomService
     private void Violation(ServiceConnection connection)
     {
         ViolationsSeen++;
-        if (!connection.AddViolation(_settings, _now())) return;
+        if (!connection.Violations.Add(_now())) return;
         ClientsDropped++;
-        _connections.Remove(connection.Id);
+        Connections.Remove(connection.Id);
         OnConnectionLost(connection, DisconnectCause.Violations);
         _transport.Disconnect(connection.Id, (byte)DisconnectCause.Violations);
     }
@@ -209,8 +194,13 @@ public sealed partial class RoomService
         return true;
     }
 
-    private void SendTo(ServiceConnection connection, TransportChannel channel = TransportChannel.Reliable) =>
-        _transport.Send(connection.Id, _writer.Written, channel);
+    private void SendTo(ServiceConnection connection) => SendReliable(connection.Id, _writer.Written);
+
+    private void SendReliable(int connection, ReadOnlySpan<byte> bytes)
+    {
+        _transport.Send(connection, bytes, TransportChannel.Reliable);
+        _reliableSent = true;
+    }
 
     private static byte[] NewToken() => RandomNumberGenerator.GetBytes(ProtocolLimits.TokenBytes);
 }

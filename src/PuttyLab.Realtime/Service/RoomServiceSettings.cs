@@ -6,8 +6,8 @@ public sealed record RoomServiceSettings
     /// <summary>How long a dropped player's seat, player number and objects wait for it to come back.</summary>
     public double SeatHoldSeconds { get; init; } = 15;
     /// <summary>Sustained messages per second a connection may send, and the burst above that.</summary>
-    public double MessagesPerSecond { get; init; } = 400;
-    public double MessageBurst { get; init; } = 800;
+    public double MessagesPerSecond { get; init; } = 1000;
+    public double MessageBurst { get; init; } = 2000;
     public double BytesPerSecond { get; init; } = 96 * 1024;
     public double ByteBurst { get; init; } = 192 * 1024;
     /// <summary>Violations (floods, malformed or forbidden messages) within <see cref="ViolationWindowSeconds"/> that get a client dropped.</summary>

@@ -148,9 +148,13 @@ public sealed partial class RoomService
         _writer.WriteDouble(sendTime);
         _writer.WriteBytes(payload[blocksStart..]);
         var bytes = _writer.Written;
+        StreamBatchesIn++;
         foreach (var other in room.Seats)
-            if (other != seat && other.Connection is { } to)
-                _transport.Send(to.Id, bytes, TransportChannel.Stream);
+        {
+            if (other == seat || other.Connection is not { } to) continue;
+            _transport.Send(to.Id, bytes, TransportChannel.Stream);
+            StreamBatchesOut++;
+        }
         return true;
     }
 
@@ -180,7 +184,7 @@ public sealed partial class RoomService
             stale.Room = null;
             stale.Seat = null;
             stale.State = ConnectionState.Closed;
-            _connections.Remove(stale.Id);
+            Connections.Remove(stale.Id);
             _transport.Disconnect(stale.Id, (byte)DisconnectCause.ServerDisconnect);
         }
         seat.Connection = connection;
@@ -192,7 +196,7 @@ public sealed partial class RoomService
         _writer.Reset().WriteByte((byte)MessageType.Rejoined);
         _writer.WriteInt32(seat.ActorNumber);
         SendTo(connection);
-        foreach (var bytes in _replay) _transport.Send(connection.Id, bytes, TransportChannel.Reliable);
+        foreach (var bytes in _replay) SendReliable(connection.Id, bytes);
         _replay.Clear();
         return true;
     }

@@ -209,6 +209,6 @@ public sealed partial class RoomService
         room.Events.Add(room.Events.NextNumber(), exceptActor, bytes, _now());
         foreach (var seat in room.Seats)
             if (seat.ActorNumber != exceptActor && seat.Connection is { } connection)
-                _transport.Send(connection.Id, bytes, Transport.TransportChannel.Reliable);
+                SendReliable(connection.Id, bytes);
     }
 }

@@ -3,15 +3,12 @@ namespace PuttyLab.Realtime.Service;
 /// <summary>What the service knows of one client connection. Its identity is the connection, never a message field.</summary>
 internal sealed class ServiceConnection
 {
-    private int _violations;
-    private double _violationWindowStart;
-
     public ServiceConnection(int id, RoomServiceSettings settings, double now)
     {
         Id = id;
         Messages = new TokenBucket(settings.MessagesPerSecond, settings.MessageBurst, now);
         Bytes = new TokenBucket(settings.BytesPerSecond, settings.ByteBurst, now);
-        _violationWindowStart = now;
+        Violations = new ViolationCounter(settings.MaxViolations, settings.ViolationWindowSeconds, now);
     }
 
     public int Id { get; }
@@ -23,15 +20,5 @@ internal sealed class ServiceConnection
     public ServiceSeat? Seat { get; set; }
     public TokenBucket Messages { get; }
     public TokenBucket Bytes { get; }
-
-    /// <summary>Counts one violation; true when the client has now earned a drop.</summary>
-    public bool AddViolation(RoomServiceSettings settings, double now)
-    {
-        if (now - _violationWindowStart > settings.ViolationWindowSeconds)
-        {
-            _violationWindowStart = now;
-            _violations = 0;
-        }
-        return ++_violations >= settings.MaxViolations;
-    }
+    public ViolationCounter Violations { get; }
 }

@@ -31,11 +31,18 @@ internal sealed class InMemoryMailbox
         return false;
     }
 
+    /// <summary>Sleeps until something is posted or the oldest message comes due, at most <paramref name="timeout"/>.</summary>
     public void Wait(TimeSpan timeout)
     {
         lock (_queue)
         {
-            if (_queue.Count == 0) Monitor.Wait(_queue, timeout);
+            if (_queue.TryPeek(out var head))
+            {
+                double due = head.DeliverAt - _now();
+                if (due <= 0) return;
+                if (due < timeout.TotalSeconds) timeout = TimeSpan.FromSeconds(due);
+            }
+            Monitor.Wait(_queue, timeout);
         }
     }
 }

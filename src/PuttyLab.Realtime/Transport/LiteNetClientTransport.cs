@@ -56,13 +56,11 @@ public sealed class LiteNetClientTransport : IClientTransport
         if (!_manualMode) _manager?.TriggerUpdate();
     }
 
-    /// <summary>Manual mode only: reads what arrived and sends what is queued.</summary>
-    public void Update(float elapsedMilliseconds)
-    {
-        if (_manager is null) return;
-        _manager.PollEvents();
-        _manager.ManualUpdate(elapsedMilliseconds);
-    }
+    /// <summary>Manual mode only: reads what arrived from the socket into the event queue.</summary>
+    public void Receive() => _manager?.PollEvents();
+
+    /// <summary>Manual mode only: advances the connection's timers and sends what is queued.</summary>
+    public void Update(float elapsedMilliseconds) => _manager?.ManualUpdate(elapsedMilliseconds);
 
     public void Disconnect()
     {

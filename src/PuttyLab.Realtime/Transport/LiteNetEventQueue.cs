@@ -17,6 +17,7 @@ internal sealed class LiteNetEventQueue : INetEventListener
     private readonly AutoResetEvent _arrived = new(false);
     private readonly Func<ConnectionRequest, bool> _accept;
     private readonly bool _isClient;
+    private int _consumerWaiting;
 
     public LiteNetEventQueue(bool isClient, Func<ConnectionRequest, bool> accept)
     {
@@ -30,13 +31,17 @@ internal sealed class LiteNetEventQueue : INetEventListener
 
     public void Wait(TimeSpan timeout)
     {
+        // announce the wait before the last look, so a producer either sees the flag or its event is seen here
+        Interlocked.Exchange(ref _consumerWaiting, 1);
         if (_events.IsEmpty) _arrived.WaitOne(timeout);
+        Volatile.Write(ref _consumerWaiting, 0);
     }
 
+    /// <summary>Queues an event; wakes the consumer only when it sleeps, since a wake-up per datagram is a system call each.</summary>
     public void Post(TransportEvent transportEvent)
     {
         _events.Enqueue(transportEvent);
-        _arrived.Set();
+        if (Volatile.Read(ref _consumerWaiting) == 1) _arrived.Set();
     }
 
     private int Name(NetPeer peer) => _isClient ? 0 : peer.Id;

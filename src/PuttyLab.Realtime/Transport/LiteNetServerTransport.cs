@@ -1,4 +1,6 @@
 using System.Net;
+using System.Net.Sockets;
+using System.Reflection;
 using LiteNetLib;
 
 namespace PuttyLab.Realtime.Transport;
@@ -25,6 +27,7 @@ public sealed class LiteNetServerTransport : IServerTransport
             UnsyncedEvents = true,
             AutoRecycle = true,
             DisconnectTimeout = _settings.DisconnectTimeoutMs,
+            UseNativeSockets = _settings.UseNativeSockets,
         };
     }
 
@@ -38,6 +41,32 @@ public sealed class LiteNetServerTransport : IServerTransport
         _manager.IPv6Enabled = ipv6;
         if (!_manager.Start(v4, v6, _port))
             throw new InvalidOperationException($"Could not listen on {_address} port {_port}.");
+        DeepenReceiveBuffers();
+    }
+
+    /// <summary>
+    /// Thousands of players send tens of thousands of datagrams a second; the library's own socket buffer holds only
+    /// some milliseconds of them, and a busy machine can keep its receive thread off the processor for longer.
+    /// The library offers no setting for it, so the sockets are found on the manager. The system may cap the size.
+    /// </summary>
+    private void DeepenReceiveBuffers()
+    {
+        for (var type = _manager.GetType(); type is not null; type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
+            {
+                if (field.FieldType != typeof(Socket) || field.GetValue(_manager) is not Socket socket) continue;
+                try
+                {
+                    if (socket.ReceiveBufferSize < _settings.ServerReceiveBufferBytes)
+                        socket.ReceiveBufferSize = _settings.ServerReceiveBufferBytes;
+                }
+                catch (SocketException)
+                {
+                    // keep the library's size
+                }
+            }
+        }
     }
 
     public bool TryReceive(out TransportEvent transportEvent) => _queue.TryTake(out transportEvent);

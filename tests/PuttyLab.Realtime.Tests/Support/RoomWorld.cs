@@ -8,11 +8,10 @@ namespace PuttyLab.Realtime.Tests.Support;
 
 /// <summary>
 /// One room service on its own thread, over in-memory pipes or real loopback sockets on a free port, plus the
-/// clients a test makes. Every wait has a deadline, so a broken service fails the test instead of hanging it.
+/// clients a test makes.
 /// </summary>
 public sealed class RoomWorld : IDisposable
 {
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
     private readonly List<RoomClient> _clients = new();
     private readonly LiteNetServerTransport? _socketServer;
     private readonly LiteNetSettings _socketSettings;
@@ -35,13 +34,13 @@ public sealed class RoomWorld : IDisposable
             transport = _socketServer;
         }
         Service = new RoomService(transport, ServerNow, settings);
-        Host = new RoomServiceHost(Service);
+        Host = new ServiceHost<RoomService>(Service);
     }
 
     public Network Network { get; }
     public InMemoryNetwork? Memory { get; }
     public RoomService Service { get; }
-    public RoomServiceHost Host { get; }
+    public ServiceHost<RoomService> Host { get; }
     /// <summary>The service's clock, deliberately far from the clients' own.</summary>
     public Func<double> ServerNow { get; }
     /// <summary>The transport of each client's current connection, for dropping it.</summary>
@@ -80,27 +79,10 @@ public sealed class RoomWorld : IDisposable
     }
 
     /// <summary>Serves every client until the condition holds.</summary>
-    public void WaitUntil(Func<bool> condition, string what)
-    {
-        var stopwatch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (stopwatch.Elapsed > Deadline) throw new TimeoutException($"Timed out waiting until {what}.");
-            Pump();
-            Thread.Sleep(1);
-        }
-    }
+    public void WaitUntil(Func<bool> condition, string what) => Waiting.Until(condition, Pump, what);
 
     /// <summary>Serves every client for a while, for checking that something does NOT happen.</summary>
-    public void Settle(double seconds = 0.2)
-    {
-        var stopwatch = Stopwatch.StartNew();
-        while (stopwatch.Elapsed.TotalSeconds < seconds)
-        {
-            Pump();
-            Thread.Sleep(1);
-        }
-    }
+    public void Settle(double seconds = 0.2) => Waiting.For(seconds, Pump);
 
     public void Pump()
     {

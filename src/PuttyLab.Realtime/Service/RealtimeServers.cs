@@ -1,0 +1,60 @@
+using System.Net;
+using PuttyLab.Realtime.Transport;
+
+namespace PuttyLab.Realtime.Service;
+
+/// <summary>
+/// The room service and the chat service on their own UDP ports, each on its own thread, as a server process
+/// hosts them. Port 0 picks a free port; the ports in use are <see cref="RoomPort"/> and <see cref="ChatPort"/>.
+/// </summary>
+public sealed class RealtimeServers : IDisposable
+{
+    private readonly LiteNetServerTransport _roomTransport;
+    private readonly LiteNetServerTransport _chatTransport;
+    private readonly ServiceHost<RoomService> _rooms;
+    private readonly ServiceHost<ChatService> _chat;
+
+    private RealtimeServers(LiteNetServerTransport roomTransport, LiteNetServerTransport chatTransport,
+        ServiceHost<RoomService> rooms, ServiceHost<ChatService> chat)
+    {
+        _roomTransport = roomTransport;
+        _chatTransport = chatTransport;
+        _rooms = rooms;
+        _chat = chat;
+    }
+
+    public int RoomPort => _roomTransport.Port;
+    public int ChatPort => _chatTransport.Port;
+    public RoomService Rooms => _rooms.Service;
+    public ChatService Chat => _chat.Service;
+
+    /// <exception cref="InvalidOperationException">A port could not be bound; nothing is left running.</exception>
+    public static RealtimeServers Start(IPAddress address, int roomPort, int chatPort,
+        RoomServiceSettings? roomSettings = null, ChatServiceSettings? chatSettings = null)
+    {
+        var roomTransport = new LiteNetServerTransport(address, roomPort, LiteNetSettings.Rooms);
+        var chatTransport = new LiteNetServerTransport(address, chatPort, LiteNetSettings.Chat);
+        ServiceHost<RoomService>? rooms = null;
+        try
+        {
+            rooms = new ServiceHost<RoomService>(new RoomService(roomTransport, settings: roomSettings));
+            var chat = new ServiceHost<ChatService>(new ChatService(chatTransport, settings: chatSettings));
+            return new RealtimeServers(roomTransport, chatTransport, rooms, chat);
+        }
+        catch
+        {
+            rooms?.Dispose();
+            roomTransport.Dispose();
+            chatTransport.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        _rooms.Dispose();
+        _chat.Dispose();
+        _roomTransport.Dispose();
+        _chatTransport.Dispose();
+    }
+}
