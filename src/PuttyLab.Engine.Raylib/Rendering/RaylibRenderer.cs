@@ -33,6 +33,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (!_scene.Draw(world)) Rl.ClearBackground(ClearColor);
         try
         {
+            world.SceneDrawn();
             _ui.Draw(world.Ui.DrawList);
         }
         finally

@@ -21,6 +21,7 @@ public sealed partial class World
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _afterRenderers = new();
+    private readonly List<Component> _afterSceneRenderers = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startingNow = new();
     private readonly List<SceneObject> _destroyObjects = new();
@@ -104,6 +105,7 @@ public sealed partial class World
         if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
         if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdaters.Add(c);
         if ((c.Hooks & ComponentHooks.AfterRender) != 0) _afterRenderers.Add(c);
+        if ((c.Hooks & ComponentHooks.AfterScene) != 0) _afterSceneRenderers.Add(c);
     }
 
     // removal from the hook lists happens in one sweep at the end of the frame

@@ -36,16 +36,29 @@ public sealed partial class World
         RunHook(_lateUpdaters, ComponentHook.LateUpdate);
         Ui.Layout();
 
+        _sceneDrawnThisFrame = false;
         if (renderer is not null)
         {
             try { renderer.Draw(this); }
             catch (Exception e) { Log.Error($"Drawing the frame failed: {e}"); }
         }
+        // without a window (or a renderer that does not say) the scene counts as drawn now
+        if (!_sceneDrawnThisFrame) SceneDrawn();
 
         RunHook(_afterRenderers, ComponentHook.AfterRender);
         Sequences.TickEndOfFrame();
         FlushDestroyed();
         Scenes.ApplyPendingLoad();
+    }
+
+    private bool _sceneDrawnThisFrame;
+
+    /// <summary>Renderers call this once the scene's cameras have drawn, before they draw the interface over it.</summary>
+    public void SceneDrawn()
+    {
+        if (_sceneDrawnThisFrame) return;
+        _sceneDrawnThisFrame = true;
+        RunHook(_afterSceneRenderers, ComponentHook.AfterScene);
     }
 
     private void RunStarts()
@@ -121,6 +134,7 @@ public sealed partial class World
         _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _afterRenderers.RemoveAll(static c => c.IsDestroyed);
+        _afterSceneRenderers.RemoveAll(static c => c.IsDestroyed);
         _pendingStart.RemoveAll(static c => c.IsDestroyed);
     }
 }

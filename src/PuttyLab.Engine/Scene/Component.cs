@@ -57,6 +57,8 @@ public abstract class Component
     protected virtual void LateUpdate() { }
     /// <summary>Every frame, after the frame has been drawn.</summary>
     protected virtual void OnAfterRender() { }
+    /// <summary>Every frame, once the scene's cameras have drawn and before the interface is drawn over them.</summary>
+    protected virtual void OnAfterSceneRender() { }
     /// <summary>Each time the component stops being enabled and active, and before destruction.</summary>
     protected virtual void OnDisabled() { }
     /// <summary>Once, at the end of the frame in which destruction was asked for.</summary>
@@ -125,6 +127,7 @@ public abstract class Component
                 case ComponentHook.FixedUpdate: FixedUpdate(); break;
                 case ComponentHook.LateUpdate: LateUpdate(); break;
                 case ComponentHook.AfterRender: OnAfterRender(); break;
+                case ComponentHook.AfterScene: OnAfterSceneRender(); break;
                 case ComponentHook.Disable: OnDisabled(); break;
                 case ComponentHook.Destroy: OnDestroyed(); break;
             }
@@ -136,4 +139,4 @@ public abstract class Component
     }
 }
 
-internal enum ComponentHook { Create, Enable, Start, Update, FixedUpdate, LateUpdate, AfterRender, Disable, Destroy }
+internal enum ComponentHook { Create, Enable, Start, Update, FixedUpdate, LateUpdate, AfterRender, AfterScene, Disable, Destroy }

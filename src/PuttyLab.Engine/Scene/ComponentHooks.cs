@@ -12,6 +12,7 @@ internal enum ComponentHooks
     FixedUpdate = 2,
     LateUpdate = 4,
     AfterRender = 8,
+    AfterScene = 16,
 }
 
 internal static class ComponentHookScanner
@@ -27,6 +28,7 @@ internal static class ComponentHookScanner
         if (Overrides(type, "FixedUpdate")) hooks |= ComponentHooks.FixedUpdate;
         if (Overrides(type, "LateUpdate")) hooks |= ComponentHooks.LateUpdate;
         if (Overrides(type, "OnAfterRender")) hooks |= ComponentHooks.AfterRender;
+        if (Overrides(type, "OnAfterSceneRender")) hooks |= ComponentHooks.AfterScene;
         return hooks;
     }
 

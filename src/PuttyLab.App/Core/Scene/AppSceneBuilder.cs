@@ -22,8 +22,11 @@ public static class AppSceneBuilder
     public const float FieldOfView = 64f;
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     public static readonly Color ClearColor = new(0.96f, 0.9f, 0.95f);
-    /// <summary>Where the mixing bowl sits, how far it tips towards the camera (radians) and its size.</summary>
-    public static readonly Vector3 BowlPosition = new(0f, -0.9f, -1f);
+    /// <summary>
+    /// Where the mixing bowl sits, how far it tips towards the camera (radians) and its size. The liquid lies
+    /// near the screen's middle, where the finished putty is photographed for its icon.
+    /// </summary>
+    public static readonly Vector3 BowlPosition = new(0f, 0.4f, -1f);
     public const float BowlTilt = -0.7f;
     public const float BowlScale = 0.85f;
     /// <summary>World units one background texture covers before it repeats.</summary>

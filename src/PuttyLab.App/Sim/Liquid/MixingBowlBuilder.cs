@@ -26,11 +26,11 @@ public static class MixingBowlBuilder
     public const string EffectorName = "LiquidEffector";
 
     /// <summary>How much darker the liquid looks at the wall than in the middle: it reads as depth, whatever its colour.</summary>
-    public const float WallShade = 0.62f;
+    public const float WallShade = 0.55f;
     /// <summary>Brightness of the liquid's middle: below full, so bright colours keep their shading and highlights.</summary>
-    public const float MiddleShade = 0.7f;
+    public const float MiddleShade = 0.6f;
     public const float TouchOffset = 0.45f;
-    public const float TouchForce = 14f;
+    public const float TouchForce = 30f;
 
     /// <summary>
     /// Builds the bowl under <paramref name="parent"/> (a root object without one). The tree is assembled inactive,

@@ -16,6 +16,8 @@ public sealed class ContentSprinkler : NewPuttyElement, IBowlSprinkler
 {
     public const int number = 15;
     public const float Timetowait = 0.05f;
+    /// <summary>Pieces in the bowl are drawn this much larger than on a finished clay, so they read as sprinkles from afar.</summary>
+    public const float PieceScale = 2.2f;
 
     private readonly List<TimedSequence> _adders = new();
     private bool _outOfVertices;
@@ -100,6 +102,7 @@ public sealed class ContentSprinkler : NewPuttyElement, IBowlSprinkler
             return;
         }
         var piece = template.Instantiate(World, Object);
+        piece.Transform.LocalScale *= PieceScale;
         SpObjects.Add(piece);
         var sprinkle = piece.AddComponent<BowlSprinkle>();
         sprinkle.Random = Random;

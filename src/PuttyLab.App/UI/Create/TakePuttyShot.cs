@@ -7,7 +7,8 @@ namespace PuttyLab.App.UI.Create;
 
 /// <summary>
 /// Photographs the putty being created for its icon. A request is kept in the registry's grab flag and
-/// served once, after the next frame has been drawn: the centred square is stored as a numbered JPEG in the
+/// served once, when the cameras have next drawn the scene (before the interface goes over it, so the
+/// picture shows the putty and not the popups): the centred square is stored as a numbered JPEG in the
 /// data folder and becomes the icon of the putty being created. It sits on the main camera.
 /// </summary>
 public sealed class TakePuttyShot : NewPuttyElement, IPuttyShot
@@ -31,7 +32,7 @@ public sealed class TakePuttyShot : NewPuttyElement, IPuttyShot
         if (Registry is { } registry) registry.Grab = true;
     }
 
-    protected override void OnAfterRender()
+    protected override void OnAfterSceneRender()
     {
         if (Registry is not { Grab: true } registry) return;
         registry.Grab = false;

@@ -152,7 +152,7 @@ public sealed class BowlSprinkleTests
 
         foreach (var o in sprinkler.SpObjects)
         {
-            var scale = o.Transform.LocalScale;
+            var scale = o.Transform.LocalScale / ContentSprinkler.PieceScale;
             Assert.InRange(scale.X, BowlSprinkle.MinScale, BowlSprinkle.MaxScale);
             Assert.Equal(scale.X, scale.Y);
             Assert.Equal(scale.X, scale.Z);
