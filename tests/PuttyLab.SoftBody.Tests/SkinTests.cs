@@ -25,17 +25,22 @@ public class SkinTests
         Assert.Equal(0, FoldedTriangles(actor, actor.Lattice.Positions.ToArray(), AllLayers(actor)));
     }
 
-    [Fact]
-    public void A_finger_pushed_through_the_middle_of_a_putty_folds_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finger_pushed_through_the_middle_of_a_putty_folds_nothing(bool picksUpOnTheWay)
     {
         var (solver, actor) = TestScenes.DiscScene();
         var handle = new ParticleHandle(actor) { Position = new Vector3(-1.2f, 0f, 1.2f) };
         Assert.True(TestScenes.Grab(actor, handle, radius: 0.3f) > 0);
         for (int f = 1; f <= 60; f++)
         {
-            // from the rim, through the centre, to the far side: the putty ahead is squeezed all the way
+            // from the rim, through the centre, to the far side: the putty ahead is squeezed all the way; a finger
+            // that also takes what it reaches, as the toy's do, picks particles up crowded and must let them open
             handle.Position = new Vector3(-1.2f + f * 0.035f, 0f, 1.2f);
             solver.Update(1f / 60f);
+            if (picksUpOnTheWay)
+                TestScenes.Grab(actor, handle, radius: 0.3f);
             Assert.Equal(0, actor.CountFoldedSurfaceTriangles());
         }
         handle.UnpinAll();

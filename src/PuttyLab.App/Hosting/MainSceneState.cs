@@ -38,7 +38,8 @@ public sealed class MainSceneState(AppScene scene, AssetGallery gallery) : IAppS
         if (registry.CurrentPuttyHandler is SoftPuttyHandling soft)
         {
             int vertices = soft.GetComponent<MeshRenderer>()?.Mesh?.VertexCount ?? 0;
-            return new PuttyState(shape, PuttyState.Soft, soft.Body.Actor.ParticleCount, vertices);
+            var actor = soft.Body.Actor;
+            return new PuttyState(shape, PuttyState.Soft, actor.ParticleCount, vertices, actor.CountFoldedSurfaceTriangles(), actor.MaxSurfaceStretch());
         }
         if (registry.CurrentPuttyHandler is not null && controller.CurrentPuttyObject is { IsDestroyed: false } other)
             return new PuttyState(shape, PuttyState.Soft, 0, DrawnVertices(other));

@@ -1,7 +1,10 @@
 namespace PuttyLab.App.Hosting;
 
-/// <summary>What the state dump says about the putty on screen.</summary>
-public sealed record PuttyState(string? Shape, string Kind, int Particles, int Vertices)
+/// <summary>
+/// What the state dump says about the putty on screen; for a soft putty also how many front surface triangles
+/// are turned over from the way they face at rest and the largest surface edge length over its rest length.
+/// </summary>
+public sealed record PuttyState(string? Shape, string Kind, int Particles, int Vertices, int FoldedTriangles = 0, float MaxStretch = 0f)
 {
     public const string Soft = "soft";
     public const string Clay = "clay";

@@ -42,6 +42,8 @@ public static class StateDump
             w.WriteString("kind", putty.Kind);
             w.WriteNumber("particles", putty.Particles);
             w.WriteNumber("vertices", putty.Vertices);
+            w.WriteNumber("foldedTriangles", putty.FoldedTriangles);
+            w.WriteNumber("maxStretch", Math.Round(putty.MaxStretch, 3));
             w.WriteEndObject();
 
             if (app?.Creation is { } creation) WriteCreation(w, creation);

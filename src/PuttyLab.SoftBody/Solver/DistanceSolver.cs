@@ -34,8 +34,8 @@ internal static class DistanceSolver
     /// <param name="alphaTilde">Compliance divided by the squared substep.</param>
     /// <param name="vectorise">False forces the scalar loop (tests compare the two).</param>
     /// <param name="skin">The skin triangles, solved after the distance constraints of each batch; null when the skin is off.</param>
-    /// <param name="skinWeights">Inverse mass of each particle as the skin sees it: 0 for a pinned one, which the pin puts back anyway.</param>
-    public static void Solve(Vector4[] positions, DistanceConstraints constraints, SkinConstraints? skin, float[] skinWeights, float alphaTilde, bool vectorise)
+    /// <param name="skinParticles">How each particle moves for the skin, and the slides of held ones.</param>
+    public static void Solve(Vector4[] positions, DistanceConstraints constraints, SkinConstraints? skin, SkinParticles skinParticles, float alphaTilde, bool vectorise)
     {
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
         ref int a0 = ref MemoryMarshal.GetArrayDataReference(constraints.A);
@@ -51,8 +51,9 @@ internal static class DistanceSolver
                 i = SolveEights(ref p0, ref a0, ref b0, ref r0, i, end, alphaTilde);
             SolveOnes(ref p0, ref a0, ref b0, ref r0, i, end, alphaTilde);
             if (skin is not null)
-                SkinSolver.SolveBatch(positions, skinWeights, skin, batch, SkinSolver.MovingStiffness, roundness: true, lanes);
+                SkinSolver.SolveBatch(positions, skinParticles, skin, batch, SkinSolver.MovingStiffness, roundness: true, lanes);
         }
+
     }
 
     private static void SolveOnes(ref Vector4 p0, ref int a0, ref int b0, ref float r0, int from, int to, float alphaTilde)

@@ -16,6 +16,9 @@ public sealed class ParticleHandle
     internal int[] Pinned = [];
     internal int PinnedCount;
 
+    // tells this handle's particles from another's on the same actor
+    internal int GripId;
+
     // pose at the last solved step time, and the poses a step runs between
     internal HandlePose Solved;
     internal HandlePose StepStart;

@@ -37,7 +37,7 @@ internal static class SkinSolver
 
     /// <param name="stiffness">Share of each triangle's shortfall made up, 0 to 1.</param>
     /// <param name="roundness">Hold the roundness bound too, not only the least area.</param>
-    internal static void SolveBatch(Vector4[] positions, float[] weights, SkinConstraints skin, int batch, float stiffness, bool roundness, bool lanes)
+    internal static void SolveBatch(Vector4[] positions, SkinParticles particles, SkinConstraints skin, int batch, float stiffness, bool roundness, bool lanes)
     {
         int i = skin.BatchStarts[batch];
         int end = skin.BatchStarts[batch + 1];
@@ -45,11 +45,11 @@ internal static class SkinSolver
             return;
         var minRoundness = roundness ? skin.MinRoundness : skin.NoRoundness;
         if (lanes)
-            i = SolveEights(positions, weights, skin, minRoundness, i, end, stiffness);
-        SolveOnes(positions, weights, skin, minRoundness, i, end, stiffness);
+            i = SolveEights(positions, particles, skin, minRoundness, i, end, stiffness);
+        SolveOnes(positions, particles, skin, minRoundness, i, end, stiffness);
     }
 
-    private static void SolveOnes(Vector4[] positions, float[] weights, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness)
+    private static void SolveOnes(Vector4[] positions, SkinParticles particles, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness)
     {
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
         var ia = skin.A;
@@ -90,19 +90,27 @@ internal static class SkinSolver
                 gcx -= m * (bcx - cax);
                 gcy -= m * (bcy - cay);
             }
-            float wa = weights[ja], wb = weights[jb], wc = weights[jc];
+            // a held corner stays where its finger holds it, so the free corners make the room; only a triangle
+            // one finger holds all round (crushed when it picked it up) opens by sliding within the grip
+            var weights = particles.Weights;
+            var held = particles.Pinned;
+            var grip = particles.Grip;
+            bool heldAll = held[ja] && held[jb] && held[jc] && grip[ja] == grip[jb] && grip[jb] == grip[jc];
+            float wa = held[ja] && !heldAll ? 0f : weights[ja];
+            float wb = held[jb] && !heldAll ? 0f : weights[jb];
+            float wc = held[jc] && !heldAll ? 0f : weights[jc];
             float denominator = wa * (gax * gax + gay * gay) + wb * (gbx * gbx + gby * gby) + wc * (gcx * gcx + gcy * gcy);
             if (denominator <= MinDenominator)
                 continue;
             float s = stiffness * deficit / denominator;
-            pa = new Vector4(a.X + wa * s * gax, a.Y + wa * s * gay, a.Z, a.W);
-            pb = new Vector4(b.X + wb * s * gbx, b.Y + wb * s * gby, b.Z, b.W);
-            pc = new Vector4(c.X + wc * s * gcx, c.Y + wc * s * gcy, c.Z, c.W);
+            pa = Move(particles, ja, a, wa * s * gax, wa * s * gay);
+            pb = Move(particles, jb, b, wb * s * gbx, wb * s * gby);
+            pc = Move(particles, jc, c, wc * s * gcx, wc * s * gcy);
         }
     }
 
     /// <summary>Tests whole groups of eight from <paramref name="from"/>; returns where the scalar rest begins.</summary>
-    private static int SolveEights(Vector4[] positions, float[] weights, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness)
+    private static int SolveEights(Vector4[] positions, SkinParticles particles, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness)
     {
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
         ref int a0 = ref MemoryMarshal.GetArrayDataReference(skin.A);
@@ -128,9 +136,21 @@ internal static class SkinSolver
             // not-greater-or-equal rather than less, so a NaN area takes the scalar route as it would there
             if (Vector256.GreaterThanOrEqualAll(area, least))
                 continue;
-            SolveOnes(positions, weights, skin, minRoundness, i, i + 8, stiffness);
+            SolveOnes(positions, particles, skin, minRoundness, i, i + 8, stiffness);
         }
         return i;
+    }
+
+    /// <summary>
+    /// Moves a corner in x-y; a held one also records the move as a slide within its grip, so particles a finger
+    /// picked up crowded open out instead of staying crushed for as long as they are held.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector4 Move(SkinParticles particles, int index, Vector4 p, float dx, float dy)
+    {
+        if (particles.Pinned[index])
+            particles.Slides[index] += new Vector2(dx, dy);
+        return new Vector4(p.X + dx, p.Y + dy, p.Z, p.W);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -20,7 +20,7 @@ public sealed partial class SoftBodyActor
     private readonly Vector4[] _velocities; // w stays 0
     private readonly Vector3[] _render;
     private readonly float[] _inverseMass;
-    private readonly float[] _skinWeights;  // the inverse mass, or 0 while pinned
+    private readonly SkinParticles _skinParticles;
 
     private readonly DistanceConstraints _constraints;
     private readonly SkinConstraints _skin;
@@ -46,7 +46,7 @@ public sealed partial class SoftBodyActor
             _start[i] = new Vector4(positions[i], masses[i]);
             _inverseMass[i] = masses[i];
         }
-        _skinWeights = (float[])_inverseMass.Clone();
+        _skinParticles = new SkinParticles(_count, _inverseMass);
         _positions = (Vector4[])_start.Clone();
         _previous = (Vector4[])_start.Clone();
         _stepStart = (Vector4[])_start.Clone();

@@ -5,6 +5,7 @@ namespace PuttyLab.SoftBody;
 public sealed partial class SoftBodyActor
 {
     private readonly List<ParticleHandle> _handles = new();
+    private int _gripIds;
     private readonly ParticleHandle?[] _pinOwner;
     private readonly int[] _pinSlot;          // where the particle sits in its handle's list
     private readonly Vector3[] _pinOffset;    // in the handle's frame
@@ -31,6 +32,7 @@ public sealed partial class SoftBodyActor
     internal void AddHandle(ParticleHandle handle)
     {
         _handles.Add(handle);
+        handle.GripId = ++_gripIds;
         if (handle.Pinned.Length < _count)
             handle.Pinned = new int[_count];
         handle.PinnedCount = 0;
@@ -67,7 +69,9 @@ public sealed partial class SoftBodyActor
         _pinBlend[particle] = 0f;
         _pinTarget[particle] = _pinFrom[particle];
         _positions[particle].W = inverseMass;
-        _skinWeights[particle] = 0f;
+        _skinParticles.Pinned[particle] = true;
+        _skinParticles.Grip[particle] = handle.GripId;
+        _skinParticles.Slides[particle] = Vector2.Zero;
     }
 
     internal void RemovePin(ParticleHandle handle, int particle)
@@ -78,7 +82,7 @@ public sealed partial class SoftBodyActor
         _pinSlot[last] = slot;
         _pinOwner[particle] = null;
         _positions[particle].W = _inverseMass[particle];
-        _skinWeights[particle] = _inverseMass[particle];
+        _skinParticles.Pinned[particle] = false;
     }
 
     /// <summary>Works out this substep's pin targets and puts the pinned particles there.</summary>
@@ -109,16 +113,31 @@ public sealed partial class SoftBodyActor
         }
     }
 
-    /// <summary>Constraints may have nudged pinned particles; the pin has the last word.</summary>
-    private void SnapPins()
+    /// <summary>
+    /// Constraints may have nudged pinned particles; the pin has the last word. What the skin asked of a held
+    /// particle moves its grip instead, in the handle's own frame, so it stays where the skin put it.
+    /// </summary>
+    private void SnapPins(float t)
     {
+        var slides = _skinParticles.Slides;
         for (int h = 0; h < _handles.Count; h++)
         {
             var handle = _handles[h];
             var pinned = handle.Pinned;
+            Quaternion? toLocal = null;
             for (int k = 0; k < handle.PinnedCount; k++)
             {
                 int p = pinned[k];
+                var slide = slides[p];
+                if (slide != Vector2.Zero)
+                {
+                    var shift = new Vector3(slide, 0f);
+                    toLocal ??= Quaternion.Conjugate(HandlePose.Lerp(handle.StepStart, handle.StepEnd, t).Rotation);
+                    _pinOffset[p] += Vector3.Transform(shift, toLocal.Value);
+                    _pinTarget[p] += shift;
+                    _pinFrom[p] += shift;
+                    slides[p] = Vector2.Zero;
+                }
                 _positions[p] = new Vector4(_pinTarget[p], _pinInverseMass[p]);
             }
         }

@@ -40,15 +40,21 @@ public sealed partial class SoftBodyActor
                 Advance(gravityStep, h, invH, settings.MaxSpeed);
             MovePinsToTargets(t, settings.PinBlendPerSubstep);
             // shape matching pulls the whole body towards one rigid fit, which near a far-stretched rim points
-            // across the skin; before the constraints, so the skin has the last word on every triangle
+            // across the skin, and the box crushes a putty pressed against it: both before the constraints, so
+            // the skin has the last word on every triangle (the box gets it once more after the last substep)
             if (shapeK > 0f)
                 MatchShape(shapeK);
-            DistanceSolver.Solve(_positions, _constraints, _material.HasSkin ? _skin : null, _skinWeights, alphaTilde, Vectorised);
             if (anchorK > 0f)
                 PullAnchors(anchorK);
             if (settings.HasBounds)
                 KeepInside(settings.Bounds);
-            SnapPins();
+            DistanceSolver.Solve(_positions, _constraints, _material.HasSkin ? _skin : null, _skinParticles, alphaTilde, Vectorised);
+            SnapPins(t);
+        }
+        if (settings.HasBounds)
+        {
+            KeepInside(settings.Bounds);
+            SnapPins(1f);
         }
 
         float keep = settings.VelocityKeep * MathF.Exp(-_material.VelocityDecay * settings.Step);

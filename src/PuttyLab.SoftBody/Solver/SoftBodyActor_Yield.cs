@@ -89,11 +89,12 @@ public sealed partial class SoftBodyActor
         var weights = new float[_count];
         for (int i = 0; i < _count; i++)
             weights[i] = movable[i] ? 1f : 0f;
+        var particles = SkinParticles.Free(_count, weights);
         int batches = _skin.BatchStarts.Length - 1;
         for (int iteration = 0; iteration < YieldIterations; iteration++)
         {
             for (int batch = 0; batch < batches; batch++)
-                SkinSolver.SolveBatch(shape, weights, _skin, batch, 1f, roundness: false, Vectorised);
+                SkinSolver.SolveBatch(shape, particles, _skin, batch, 1f, roundness: false, Vectorised);
         }
     }
 

@@ -112,6 +112,32 @@ public sealed class ShapeTemplateTests(AssetLibraryFixture fixture)
         Assert.True(outline.Contains(new Vector2(1.3f, 0f)));
     }
 
+    [Theory]
+    [InlineData("Donut")]
+    [InlineData("Bagel")]
+    public void A_ring_putty_keeps_its_hole_open_in_its_particles_and_its_drawn_skin(string name)
+    {
+        var shape = fixture.Library.GetShape(name)!;
+        var root = new PuttyLab.Engine.Runtime.World().CreateObject(name);
+        PuttyLab.App.Core.ShapeFurnisher.Furnish(root, new PuttyLab.App.Core.ShapeTemplate(name, shape.Category, "", PuttyLab.App.Core.SlimeType.Shape) { Asset = shape });
+
+        var body = root.GetComponent<PuttyLab.App.Sim.PuttySoftBody>()!;
+        var lattice = body.Actor.Lattice;
+        float nearest = float.MaxValue;
+        int holeRim = 0;
+        for (int i = 0; i < lattice.SurfaceParticleCount; i++)
+        {
+            var p = new Vector2(lattice.Positions[i].X, lattice.Positions[i].Y);
+            nearest = MathF.Min(nearest, p.Length());
+            if (lattice.IsBoundary[i] && p.Length() < 1f)
+                holeRim++;
+        }
+        Assert.True(nearest > 0.4f, $"a particle sits {nearest} from the middle of the hole");
+        Assert.True(holeRim > 10, $"{holeRim} rim particles round the hole");
+        // the drawn skin is the lattice's surface, so it has the hole too
+        Assert.Equal(lattice.SurfaceTriangles.Length * 4, body.Surface!.Mesh.Triangles.Length);
+    }
+
     [Fact]
     public void Outline_points_are_evenly_spaced()
     {

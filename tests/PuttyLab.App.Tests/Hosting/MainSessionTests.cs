@@ -154,6 +154,10 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
         Assert.Equal("soft", described.GetProperty("kind").GetString());
         Assert.Equal(putty.Body.Actor.ParticleCount, described.GetProperty("particles").GetInt32());
         Assert.True(described.GetProperty("vertices").GetInt32() > putty.Body.Actor.Lattice.SurfaceParticleCount);
+        // the skin as the last frame left it: nothing turned over, the edges stretched by the fingers
+        Assert.Equal(putty.Body.Actor.CountFoldedSurfaceTriangles(), described.GetProperty("foldedTriangles").GetInt32());
+        Assert.Equal(putty.Body.Actor.MaxSurfaceStretch(), described.GetProperty("maxStretch").GetSingle(), 1e-3f);
+        Assert.True(described.GetProperty("maxStretch").GetSingle() > 1f);
         Assert.Equal(JsonValueKind.Null, root.GetProperty("firstFrameMs").ValueKind);
         Assert.True(root.GetProperty("assetsMs").GetDouble() > 0);
         var back = root.GetProperty("controls").EnumerateArray().Single(c => c.GetProperty("path").GetString() == "PlayOverlay/Back");

@@ -30,6 +30,43 @@ public class ShapePuttyTests
     }
 
     [Fact]
+    public void Five_fingers_pulling_a_shape_apart_leave_a_bigger_unfolded_blob_as_its_rest_shape()
+    {
+        var stage = new PuttyStage(SlimeType.Shape);
+        stage.Putty.PushGlueParameters(100f); // tears only at 4 units: the fingers keep hold
+        int[] fingers = [0, 1, 2, 3, 4];
+        var from = new Vector2[5];
+        var to = new Vector2[5];
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5f;
+            from[i] = 0.7f * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            to[i] = 2.4f * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            stage.Down(i, from[i]);
+        }
+        stage.MoveTogether(fingers, from, to, frames: 30);
+        for (int i = 0; i < 5; i++)
+            stage.Up(i);
+        stage.Host.RunFor(2f);
+
+        // the rest shape tears are measured from is the solver's, and it faces the camera everywhere
+        var rest = new Vector3[stage.Actor.ParticleCount];
+        stage.Actor.CopyRestShapeTo(rest);
+        Assert.Equal(rest, stage.Putty.OriginalPos);
+        var tris = stage.Actor.Lattice.SurfaceTriangles;
+        float area = 0f;
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            Vector3 a = rest[tris[t]], b = rest[tris[t + 1]], c = rest[tris[t + 2]];
+            float twice = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            Assert.True(twice > 0f, $"rest triangle {t / 3} is folded");
+            area += twice / 2f;
+        }
+        Assert.True(area > 1.3f * MathF.PI * 1.6f * 1.6f, $"rest area {area}");
+        Assert.Equal(0, stage.Actor.CountFoldedSurfaceTriangles());
+    }
+
+    [Fact]
     public void Stretching_a_reshaped_putty_again_measures_the_tear_distance_from_the_new_shape()
     {
         var stage = new PuttyStage(SlimeType.Shape);

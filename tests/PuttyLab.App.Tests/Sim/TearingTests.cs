@@ -59,6 +59,33 @@ public class TearingTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_dragging_finger_keeps_its_grip_however_many_fingers_pin_the_putty(int pins)
+    {
+        var stage = new PuttyStage(SlimeType.Shape);
+        stage.Putty.PushGlueParameters(60f); // tears at 2.42
+        Vector2[] corners = [new(-1f, 1f), new(1f, 1f), new(-1f, -1f), new(1f, -1f)];
+        for (int i = 0; i < pins; i++)
+            stage.Down(i + 1, corners[i]);
+        stage.Host.Step(2);
+        var start = new Vector2(0f, -0.6f);
+        stage.Down(0, start);
+        stage.Host.Step(2);
+        var grip = stage.HeldBy(0);
+        Assert.NotEmpty(grip);
+
+        // a drag of 2 units, short of the tear distance: every particle it took stays held and comes along
+        stage.MoveTogether([0], [start], [start + new Vector2(0f, -2f)], frames: 40);
+        stage.Host.Step(5);
+        foreach (int p in grip)
+        {
+            Assert.True(stage.ParticleHandle(0).Holds(p), $"particle {p} slipped out of the finger");
+            Assert.True(stage.Position(p).Y - stage.Putty.OriginalPos[p].Y < -1.8f, $"particle {p} did not come along");
+        }
+    }
+
     [Fact]
     public void A_particle_pulled_past_the_tear_distance_lets_go_and_flows_back()
     {

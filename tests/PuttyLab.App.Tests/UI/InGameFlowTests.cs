@@ -1,3 +1,4 @@
+using System.Numerics;
 using PuttyLab.App.Model;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.UI;
@@ -191,6 +192,30 @@ public class InGameFlowTests
         app.PressBack();
         app.Settle();
         Open(app, "Heart");
+        Assert.False(hint.IsShowing);
+    }
+
+    [Fact]
+    public void TheControlsHintSitsAlongTheBottomBesideTheExtrasButtonAndLeavesOnTheFirstDrag()
+    {
+        using var app = new ShellFixture();
+        var controls = Open(app, "Heart");
+        var hint = controls.Hint!;
+        app.Host.RunFor(ControlsHint.FadeInSeconds);
+
+        Span<Vector2> card = stackalloc Vector2[4];
+        Span<Vector2> extras = stackalloc Vector2[4];
+        hint.Card!.GetComponent<RectTransform>()!.GetWindowCorners(card);
+        controls.Extras_btn!.GetWindowCorners(extras);
+        float cardTop = MathF.Min(MathF.Min(card[0].Y, card[1].Y), MathF.Min(card[2].Y, card[3].Y));
+        float cardRight = MathF.Max(MathF.Max(card[0].X, card[1].X), MathF.Max(card[2].X, card[3].X));
+        float extrasLeft = MathF.Min(MathF.Min(extras[0].X, extras[1].X), MathF.Min(extras[2].X, extras[3].X));
+        // the putty sits in the middle of the screen: the card keeps to the bottom fifth, clear of the fan
+        Assert.True(cardTop > 0.78f * app.Host.World.Screen.Height, $"the card reaches up to {cardTop}");
+        Assert.True(cardRight < extrasLeft, $"the card runs under the extras button ({cardRight} past {extrasLeft})");
+
+        app.Host.Drag(0, new Vector2(270f, 480f), new Vector2(320f, 520f), frames: 5);
+        app.Host.RunFor(ControlsHint.FadeOutSeconds + 0.1f);
         Assert.False(hint.IsShowing);
     }
 

@@ -39,6 +39,7 @@ public static class ShapeFurnisher
         {
             SlimeType = template.ThisSlimeType,
             Outline = asset.Outline.Outer,
+            Holes = asset.Outline.Holes,
             Texture = asset.Texture,
             Tint = Color.White,
         }, size, centre);

@@ -26,6 +26,15 @@ public sealed class PuttySurfaceMesh
     private readonly Vector3[] _coarse;    // world positions of the drawn surface points
     private readonly Vector3[] _coarseNormals;
     private readonly bool _smooth;
+    private readonly int[] _linkA;         // every surface edge once, for smoothing the cushion
+    private readonly int[] _linkB;
+    private readonly float[] _height;
+    private readonly float[] _depth;
+    private readonly float[] _sum;
+    private readonly float[] _links;
+
+    /// <summary>Neighbour-averaging passes over the cushion's height and depth each refresh.</summary>
+    public const int SmoothingPasses = 2;
 
     public PuttySurfaceMesh(ParticleLattice lattice, float cushionHeight, bool smooth = true, int maxVertices = DefaultMaxVertices)
     {
@@ -70,6 +79,17 @@ public sealed class PuttySurfaceMesh
             }
         }
 
+        _linkA = edgeA.ToArray();
+        _linkB = edgeB.ToArray();
+        _height = new float[n];
+        _depth = new float[n];
+        _sum = new float[n];
+        _links = new float[n];
+        for (int e = 0; e < _linkA.Length; e++)
+        {
+            _links[_linkA[e]]++;
+            _links[_linkB[e]]++;
+        }
         _smooth = smooth && n + edgeA.Count <= Math.Min(maxVertices, Mesh.MaxVertexCount);
         _edgeA = _smooth ? edgeA.ToArray() : [];
         _edgeB = _smooth ? edgeB.ToArray() : [];
@@ -138,9 +158,21 @@ public sealed class PuttySurfaceMesh
             float area = _area[i];
             // same volume over a larger area: thinner, clamped so a thread never vanishes nor a squeeze towers
             float ratio = area > 1e-9f ? _restArea[i] / area : 1.6f;
-            float h = _restHeight[i] * Math.Clamp(ratio, 0.3f, 1.6f);
+            _height[i] = _restHeight[i] * Math.Clamp(ratio, 0.3f, 1.6f);
+            _depth[i] = particles[i].Z;
+        }
+        // each particle's share of area jumps from one to the next round a grab, and fingers press particles to
+        // different depths: averaged with their neighbours the cushion and its shading run smooth instead of
+        // creasing along the lattice, while x and y, and so the outline, stay exactly on the particles
+        for (int pass = 0; pass < SmoothingPasses; pass++)
+        {
+            Smooth(_height);
+            Smooth(_depth);
+        }
+        for (int i = 0; i < n; i++)
+        {
             var p = particles[i];
-            _coarse[i] = new Vector3(p.X, p.Y, p.Z - h);
+            _coarse[i] = new Vector3(p.X, p.Y, _depth[i] - _height[i]);
         }
 
         Array.Clear(_coarseNormals);
@@ -179,6 +211,23 @@ public sealed class PuttySurfaceMesh
 
         Mesh.RecalculateNormals();
         Mesh.MarkChanged();
+    }
+
+    /// <summary>Halfway towards the mean of the neighbours, in place.</summary>
+    private void Smooth(float[] values)
+    {
+        Array.Clear(_sum);
+        for (int e = 0; e < _linkA.Length; e++)
+        {
+            int a = _linkA[e], b = _linkB[e];
+            _sum[a] += values[b];
+            _sum[b] += values[a];
+        }
+        for (int i = 0; i < values.Length; i++)
+        {
+            if (_links[i] > 0f)
+                values[i] = 0.5f * values[i] + 0.5f * _sum[i] / _links[i];
+        }
     }
 
     private void AccumulateAreas(ReadOnlySpan<Vector3> points, float[] into)

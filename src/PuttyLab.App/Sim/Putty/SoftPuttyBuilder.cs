@@ -130,10 +130,10 @@ public static class SoftPuttyBuilder
         int particles = recipe.ParticleCount > 0 ? recipe.ParticleCount : DefaultShapeParticles;
         var options = new LatticeOptions
         {
-            Spacing = LatticeBuilder.SpacingFor(outline, Layers, particles),
+            Spacing = LatticeBuilder.SpacingFor(outline, recipe.Holes, Layers, particles),
             Layers = Layers,
             Thickness = 0.4f,
         };
-        return LatticeBuilder.FromOutline(outline, options);
+        return LatticeBuilder.FromOutline(outline, recipe.Holes, options);
     }
 }

@@ -89,11 +89,12 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
         }
         else
         {
-            // the shape the fingers made becomes the shape the putty rests in
-            EnsurePositionBuffer(actor.ParticleCount);
-            actor.CopyPositionsTo(_positions);
-            OriginalPos = (Vector3[])_positions.Clone();
+            // the shape the fingers made becomes the shape the putty rests in, where it is a sound one (the
+            // solver yields crowded and folded parts to the nearest sound shape); tears measure from it
             actor.AdoptCurrentShapeAsRest();
+            var rest = new Vector3[actor.ParticleCount];
+            actor.CopyRestShapeTo(rest);
+            OriginalPos = rest;
         }
         AddedParts.Clear();
     }

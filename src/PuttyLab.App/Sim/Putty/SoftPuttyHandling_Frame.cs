@@ -5,9 +5,16 @@ namespace PuttyLab.App.Sim;
 
 public sealed partial class SoftPuttyHandling
 {
-    /// <summary>Tilt gravity per g of device acceleration, and the small constant pull towards the camera.</summary>
+    /// <summary>Tilt gravity per unit of device acceleration, and the small constant pull towards the camera.</summary>
     public const float TiltGravityScale = 5f;
     public const float TiltGravityDepth = -0.09999999f;
+
+    /// <summary>
+    /// The device's acceleration in world units per second squared for each g the input reports. A g of
+    /// 9.81 lets a watery putty at full tilt run some two units a second through its drag, across the screen in
+    /// a second or two; taken as 1 it crept at under half a unit a second.
+    /// </summary>
+    public const float TiltAccelerationPerG = 9.81f;
 
     protected override void LateUpdate()
     {
@@ -32,7 +39,7 @@ public sealed partial class SoftPuttyHandling
         var solver = Solver;
         if (context.UseAcceleration)
         {
-            var tilt = Input.Acceleration;
+            var tilt = Input.Acceleration * TiltAccelerationPerG;
             solver.Gravity = new Vector3(
                 TiltGravityScale * tilt.X * gravityMultiplier,
                 TiltGravityScale * tilt.Y * gravityMultiplier,

@@ -13,6 +13,9 @@ public sealed record SoftPuttyRecipe
     /// <summary>The outline of a shape putty in world units at z = 0, any winding; unused for a full-screen putty.</summary>
     public Vector2[]? Outline { get; init; }
 
+    /// <summary>Holes cut out of the outline (a donut's), any winding; they stay open in the putty and its skin.</summary>
+    public IReadOnlyList<Vector2[]> Holes { get; init; } = [];
+
     /// <summary>Particles over all layers; 0 takes the default for the kind.</summary>
     public int ParticleCount { get; init; }
 

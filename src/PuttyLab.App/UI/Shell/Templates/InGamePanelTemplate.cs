@@ -7,7 +7,8 @@ namespace PuttyLab.App.UI.Shell;
 
 /// <summary>
 /// The controls over a putty being played: back at the top left, the extras button at the bottom right with its
-/// fan of four actions above it, the dimmer behind the open fan, and the controls hint at the top.
+/// fan of four actions above it, the dimmer behind the open fan, and the controls hint along the bottom edge
+/// beside the extras button, where it covers little of the putty.
 /// Nothing but the buttons takes a touch, so the putty stays playable round them.
 /// </summary>
 public static class InGamePanelTemplate
@@ -16,6 +17,10 @@ public static class InGamePanelTemplate
     public const float ExtrasSize = 170f;
     public const float ExtrasY = 160f;
     public const float FanStep = 178f;
+
+    /// <summary>The hint card: from the left margin to just short of the extras button, on the bottom margin.</summary>
+    public static readonly Vector2 HintSize = new(790f, 316f);
+    public static readonly Vector2 HintPosition = new(40f, 60f);
 
     public static void Build(SceneObject root, UISkinObject skin)
     {
@@ -52,15 +57,15 @@ public static class InGamePanelTemplate
     private static ControlsHint BuildHint(SceneObject root, UISkinObject skin)
     {
         var hint = root.AddComponent<ControlsHint>();
-        var card = ShellUi.Placed(root, "ControlsHint", new Vector2(0.5f, 1f), new Vector2(900f, 470f), new Vector2(0f, -250f), pivot: new Vector2(0.5f, 1f));
+        var card = ShellUi.Placed(root, "ControlsHint", Vector2.Zero, HintSize, HintPosition, pivot: Vector2.Zero);
         ShellUi.Rounded(card.Object, ShellStyle.Card with { A = 0.94f }, ShellStyle.CardRadius, shadow: true);
         var group = card.Object.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         hint.Card = group;
 
-        var rows = ShellUi.Stretched(card.Object, "Rows", 44f, 36f, 44f, 36f);
+        var rows = ShellUi.Stretched(card.Object, "Rows", 30f, 22f, 30f, 22f);
         var column = rows.Object.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 14f;
+        column.Spacing = 6f;
         column.ChildControlWidth = true;
         column.ChildForceExpandWidth = true;
         column.ChildControlHeight = true;
@@ -76,12 +81,12 @@ public static class InGamePanelTemplate
     private static void HintRow(SceneObject parent, string name, string icon, string key, Color tint)
     {
         var row = parent.CreateChild(name).AddComponent<RectTransform>();
-        var badge = ShellUi.Placed(row.Object, "Badge", new Vector2(0f, 0.5f), new Vector2(76f), new Vector2(38f, 0f));
+        var badge = ShellUi.Placed(row.Object, "Badge", new Vector2(0f, 0.5f), new Vector2(58f), new Vector2(29f, 0f));
         var disc = ShellUi.Fill(badge.Object, tint with { A = 0.15f });
         disc.Sprite = ShellSprites.Disc;
-        var glyph = ShellUi.Stretched(badge.Object, "Icon", 16f, 16f, 16f, 16f);
+        var glyph = ShellUi.Stretched(badge.Object, "Icon", 12f, 12f, 12f, 12f);
         ShellUi.Fill(glyph.Object, tint).Sprite = ShellIcons.Get(icon);
-        var text = ShellUi.Text(row.Object, "Text", key, ShellStyle.SmallSize + 4f, ShellStyle.Ink, TextAnchor.MiddleLeft);
-        text.GetComponent<Label>()!.Rect.Stretch(110f, 0f, 0f, 0f);
+        var text = ShellUi.Text(row.Object, "Text", key, ShellStyle.SmallSize, ShellStyle.Ink, TextAnchor.MiddleLeft);
+        text.GetComponent<Label>()!.Rect.Stretch(80f, 0f, 0f, 0f);
     }
 }
