@@ -204,3 +204,28 @@ public class CreateFlowTests
         Assert.Equal("Mix solution", rig.Panel.HeaderText!.key);
     }
 }
+
+public class ShapeRowTests
+{
+    [Theory]
+    [InlineData(6, true)]
+    [InlineData(5, false)]
+    public void ARowOfMoreThanFiveShapesStartsScrolledToItsStart(int shapes, bool rewinds)
+    {
+        using var rig = new CreateRig(open: false);
+        var w = rig.App.App.W;
+        // Liquid1 is the category's own shape; the others only need names
+        for (int i = 1; i < shapes; i++) w.ShapesArray.Add(new PuttyLab.App.Core.ShapeTemplate("Extra" + i, "Liquid", "", SlimeType.FullScreen));
+        rig.OpenCreate();
+        var row = rig.Panel.ShapesScroll!;
+        row.HorizontalNormalizedPosition = 1f;
+        int before = rig.Panel.RowRewinds;
+
+        rig.OpenCategory("Liquid");
+        rig.Host.Step();
+
+        Assert.Equal(shapes, rig.Panel.RowButtons.Count);
+        Assert.Equal(rewinds, rig.Panel.RowRewinds > before);
+        if (rewinds) Assert.Equal(0f, row.HorizontalNormalizedPosition, 3);
+    }
+}
