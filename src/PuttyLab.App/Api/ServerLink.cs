@@ -29,10 +29,11 @@ public sealed class ServerLink : IAsyncDisposable
 
     public static ServerLink Offline() => new(ServerKind.None, null, null);
 
-    public static ServerLink At(Uri url, HttpMessageHandler? handler = null) => new(ServerKind.Url, new ServerConnection(url, handler), null);
+    public static ServerLink At(Uri url, HttpMessageHandler? handler = null, TimeSpan? timeout = null) =>
+        new(ServerKind.Url, new ServerConnection(url, handler, timeout), null);
 
-    public static ServerLink Embedded(EmbeddedServer server, HttpMessageHandler? handler = null) =>
-        new(ServerKind.Embedded, new ServerConnection(server.Address, handler), server);
+    public static ServerLink Embedded(EmbeddedServer server, HttpMessageHandler? handler = null, TimeSpan? timeout = null) =>
+        new(ServerKind.Embedded, new ServerConnection(server.Address, handler, timeout), server);
 
     public async ValueTask DisposeAsync()
     {

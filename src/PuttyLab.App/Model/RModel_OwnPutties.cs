@@ -72,8 +72,11 @@ public sealed partial class RModel
         var kept = new PuttyJsonOwnResponse(putty);
         PuttyProfile.Insert(0, kept);
 
-        RenamePicture(putty.Icon, putty.ID);
+        // the picture is in place under its new name before the list that names it is stored, and the preview
+        // goes only after: a kill at any moment leaves the putty either unsaved or saved with its picture
+        bool copied = CopyPicture(putty.Icon, putty.ID);
         SavePuttyLocally();
+        if (copied) RemovePreview(putty.Icon);
         return kept;
     }
 
@@ -125,17 +128,29 @@ public sealed partial class RModel
         _tempCreating.Image = base64;
     }
 
-    private void RenamePicture(string icon, string id)
+    private bool CopyPicture(string icon, string id)
     {
-        if (!TryResolveDataFile(icon, out var from) || !TryResolveDataFile("/" + id, out var to)) return;
+        if (!TryResolveDataFile(icon, out var from) || !TryResolveDataFile("/" + id, out var to)) return false;
         try
         {
-            File.Move(from, to, overwrite: true);
+            AtomicFile.WriteAllBytes(to, File.ReadAllBytes(from));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the putty is kept all the same; it shows without its picture
             Log.Warning($"The picture '{from}' of the finished putty could not be renamed to '{to}': {e.Message}");
+            return false;
+        }
+    }
+
+    private void RemovePreview(string icon)
+    {
+        if (!TryResolveDataFile(icon, out var file)) return;
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The preview picture '{file}' could not be removed: {e.Message}");
         }
     }
 

@@ -15,6 +15,16 @@ namespace PuttyLab.App.Tests.Api;
 /// </summary>
 public class EmbeddedDefaultTests
 {
+    // Kestrel answers on the thread pool, which the other tests' blocking waits can starve for longer than a
+    // request's 10 s; the exchanges here get more time, and the pool more threads from the start
+    private static readonly TimeSpan Patient = TimeSpan.FromMinutes(2);
+
+    static EmbeddedDefaultTests()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(io, 64));
+    }
+
     private static Uri FreeLoopbackAddress()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
@@ -38,7 +48,8 @@ public class EmbeddedDefaultTests
         Assert.True(first.StartedHere);
 
         var second = EmbeddedServer.Start(address, folder.File("other"), log, (_, _, _, _) => throw new InvalidOperationException("a second server"));
-        using var app = StartLinked(ServerLink.Embedded(second));
+        Assert.True(await second.Address == address, string.Join("\n", lines.Lines.Select(l => l.Message)));
+        using var app = StartLinked(ServerLink.Embedded(second, timeout: Patient));
         StepUntil(app, () => Rows(app).Any(r => r.IsTrending), "the trending row from the server", seconds: 60);
 
         Assert.False(second.StartedHere);
@@ -56,7 +67,7 @@ public class EmbeddedDefaultTests
     {
         using var folder = new TempFolder();
         await using var server = EmbeddedServer.Start(FreeLoopbackAddress(), folder.File("server"), new Log(), InProcessServer.WithHeaderKey(ApiSettings.DefaultHeaderKey));
-        using var app = StartLinked(ServerLink.Embedded(server));
+        using var app = StartLinked(ServerLink.Embedded(server, timeout: Patient));
         var caller = app.App.App.GetComponent<ApiObjectScript>()!;
         StepUntil(app, () => Link(app).Registered, "the registration", seconds: 60);
 

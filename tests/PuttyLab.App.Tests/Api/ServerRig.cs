@@ -16,13 +16,14 @@ public static class ServerRig
     public static ShellFixture StartLinked(ServerLink link, TempFolder? folder = null, Action<SettingsStore>? settings = null) =>
         new(catalogue: BrowseApp.Catalogue, folder: folder, settings: settings, skin: (_, world) => ApiClientSetup.Register(world, link));
 
-    /// <summary>Steps frames until the condition holds; the fake answers on the thread pool.</summary>
-    public static void StepUntil(ShellFixture app, Func<bool> condition, string what, double seconds = 10)
+    /// <summary>Steps frames until the condition holds; the fake answers on the thread pool, which a machine busy with the other tests may keep waiting.</summary>
+    public static void StepUntil(ShellFixture app, Func<bool> condition, string what, double seconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
         {
-            Assert.True(DateTime.UtcNow < deadline, $"timed out waiting for {what}");
+            Assert.True(DateTime.UtcNow < deadline,
+                $"timed out waiting for {what}; the log:\n{string.Join("\n", app.App.Lines.Lines.TakeLast(15).Select(l => l.Message))}");
             app.Host.Step();
             Thread.Sleep(1);
         }

@@ -85,7 +85,8 @@ public class StartUpCallsTests
     {
         var server = FakeApiServer.WithFeatured(TwoFeatured);
         server.Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var app = Start(server);
+        // held at the gate for as long as a busy machine takes to build the app: no timeout may end it first
+        using var app = StartLinked(ServerLink.At(FakeApiServer.Root, server, TimeSpan.FromMinutes(2)));
         long before = app.World.Time.FrameCount;
 
         StepAWhile(app, 20);

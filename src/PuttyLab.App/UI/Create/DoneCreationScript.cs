@@ -27,6 +27,8 @@ public sealed class DoneCreationScript : NewPuttyElement, IDoneCreationPopup
     /// <summary>The body's two-colour gradient.</summary>
     public Picture? gradient { get; set; }
     public Label? DoneText { get; set; }
+    /// <summary>The done button's label, in the theme's game colour.</summary>
+    public Label? DoneButtonText { get; set; }
 
     public bool IsShown => ThePopUp is { ActiveSelf: true } && !_hiding;
     private bool _hiding;
@@ -79,5 +81,6 @@ public sealed class DoneCreationScript : NewPuttyElement, IDoneCreationPopup
         if (skin is null || gradient is null) return;
         gradient.Color = Color.White;
         gradient.SetGradient(skin.GameColor, ThemeGradient.SecondColor(skin.GameColor));
+        if (DoneButtonText is not null) DoneButtonText.Color = skin.GameColor;
     }
 }

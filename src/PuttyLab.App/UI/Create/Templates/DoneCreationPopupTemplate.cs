@@ -50,6 +50,7 @@ public static class DoneCreationPopupTemplate
         var done = ShellUi.PillButton(box.Object, "Done", "Done", Color.White, ShellStyle.Ink, DoneSize);
         done.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), DoneSize);
         done.OnClick.AddListener(naming.DoneClicked);
+        popup.DoneButtonText = done.Object.Find("Text")!.GetComponent<Label>();
 
         box.Object.SetActive(false);
     }
