@@ -47,7 +47,9 @@ run() { # store-name, extra server options...
   kill "$server_pid"; wait "$server_pid" 2>/dev/null || true; server_pid=""
 }
 
-run sqlite
+# more server options for both runs, for example PUTTYLAB_BENCH_OPTIONS="--rate-limit 0"
+read -r -a extra <<<"${PUTTYLAB_BENCH_OPTIONS:-}"
+run sqlite "${extra[@]}"
 if [ -n "${PUTTYLAB_BENCH_POSTGRES:-}" ]; then
-  PUTTYLAB_POSTGRES="$PUTTYLAB_BENCH_POSTGRES" run postgresql
+  PUTTYLAB_POSTGRES="$PUTTYLAB_BENCH_POSTGRES" run postgresql "${extra[@]}"
 fi

@@ -104,8 +104,9 @@ public sealed class PuttyServer : IAsyncDisposable
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http =>
             {
+                // Base64 never holds a ":" or a ".", so a header and an address never share a bucket
                 var header = http.Request.Headers["deviceid"].ToString();
-                var partition = header.Length > 0 ? "d:" + header : "a:" + http.Connection.RemoteIpAddress;
+                var partition = header.Length > 0 ? header : http.Connection.RemoteIpAddress?.ToString() ?? "";
                 return RateLimitPartition.GetTokenBucketLimiter(partition, _ => new TokenBucketRateLimiterOptions
                 {
                     TokenLimit = Math.Max(options.DeviceRequestBurst, 1),
