@@ -32,20 +32,49 @@ public sealed class BakedFont : IDisposable
     public int BaseSize => _font.BaseSize;
     public int GlyphCount => _source.Length;
 
-    /// <summary>Bakes the given codepoints from TTF bytes; needs an open window.</summary>
-    public static BakedFont Load(byte[] ttf, int pixelSize, int[] codepoints)
+    /// <summary>
+    /// The half of a bake that needs no window: the glyphs drawn and packed into an atlas picture. Safe on any
+    /// thread, so several sizes are drawn at once; <see cref="Upload"/> finishes it on the window's thread.
+    /// </summary>
+    public static unsafe Rasterized Rasterize(byte[] ttf, int pixelSize, int[] codepoints)
     {
-        // a few tall glyphs (Arabic marks above and below) overflow the nominal size and the baker
-        // warns about each; they are drawn fine, so keep the console quiet while baking
-        Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        Font font;
-        try { font = Rl.LoadFontFromMemory(".ttf", ttf, pixelSize, codepoints, codepoints.Length); }
-        finally { Rl.SetTraceLogLevel(TraceLogLevel.Warning); }
-        if (!Rl.IsFontValid(font) || font.GlyphCount == 0)
-            throw new InvalidDataException("The font could not be baked.");
+        const int padding = 4;
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* points = codepoints)
+            glyphs = Rl.LoadFontData(data, ttf.Length, pixelSize, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) throw new InvalidDataException("The font could not be baked.");
+        Rectangle* recs = null;
+        var atlas = Rl.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, padding, 0);
+        // each glyph keeps its own picture cut from the atlas, as the window library's own loader leaves it
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Rl.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Rl.ImageFromImage(atlas, recs[i]);
+        }
+        return new Rasterized((nint)glyphs, (nint)recs, atlas, codepoints.Length, pixelSize, padding);
+    }
+
+    /// <summary>Turns a drawn atlas into a font on the graphics card; needs an open window, on its thread.</summary>
+    public static unsafe BakedFont Upload(Rasterized drawn)
+    {
+        var font = new Font
+        {
+            BaseSize = drawn.PixelSize,
+            GlyphCount = drawn.GlyphCount,
+            GlyphPadding = drawn.Padding,
+            Texture = Rl.LoadTextureFromImage(drawn.Atlas),
+            Recs = (Rectangle*)drawn.Recs,
+            Glyphs = (GlyphInfo*)drawn.Glyphs,
+        };
+        Rl.UnloadImage(drawn.Atlas);
+        if (!Rl.IsFontValid(font) || font.GlyphCount == 0) throw new InvalidDataException("The font could not be baked.");
         Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return FromFont(font);
     }
+
+    /// <summary>Glyphs and an atlas picture in the window library's memory, waiting for <see cref="Upload"/>.</summary>
+    public readonly record struct Rasterized(nint Glyphs, nint Recs, Image Atlas, int GlyphCount, int PixelSize, int Padding);
 
     /// <summary>The window library's own small font (ASCII only), for when the bundled fonts are missing.</summary>
     public static BakedFont BuiltIn() => FromFont(Rl.GetFontDefault());

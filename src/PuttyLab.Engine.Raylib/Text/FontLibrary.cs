@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using PuttyLab.Engine.Diagnostics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
 namespace PuttyLab.Engine.Raylib.Text;
 
@@ -40,11 +42,36 @@ public sealed class FontLibrary : IDisposable
 
         var regularCodepoints = FontCodepoints.Select(TrueTypeCoverage.ReadCodepoints(regular));
         var boldCodepoints = ReferenceEquals(bold, regular) ? regularCodepoints : FontCodepoints.Select(TrueTypeCoverage.ReadCodepoints(bold));
-        var library = new FontLibrary(
-            BakedFont.Load(regular, SmallSize, regularCodepoints),
-            BakedFont.Load(regular, LargeSize, regularCodepoints),
-            BakedFont.Load(bold, SmallSize, boldCodepoints),
-            BakedFont.Load(bold, LargeSize, boldCodepoints));
+        // the four sizes are drawn at once on threads of their own (the pool may be busy with the app's own
+        // start-up work); only the uploads need the window's thread
+        var bakes = new (byte[] Ttf, int Size, int[] Codepoints)[]
+        {
+            (regular, SmallSize, regularCodepoints), (regular, LargeSize, regularCodepoints),
+            (bold, SmallSize, boldCodepoints), (bold, LargeSize, boldCodepoints),
+        };
+        var drawn = new BakedFont.Rasterized[bakes.Length];
+        var failures = new Exception?[bakes.Length];
+        var threads = new Thread[bakes.Length];
+        // a few tall glyphs (Arabic marks above and below) overflow the nominal size and the baker warns about
+        // each; they are drawn fine, so the console stays quiet while baking
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            for (int i = 0; i < bakes.Length; i++)
+            {
+                int k = i;
+                threads[k] = new Thread(() =>
+                {
+                    try { drawn[k] = BakedFont.Rasterize(bakes[k].Ttf, bakes[k].Size, bakes[k].Codepoints); }
+                    catch (InvalidDataException e) { failures[k] = e; }
+                }) { IsBackground = true, Name = $"Font bake {k + 1}" };
+                threads[k].Start();
+            }
+            foreach (var thread in threads) thread.Join();
+        }
+        finally { Rl.SetTraceLogLevel(TraceLogLevel.Warning); }
+        if (Array.Find(failures, f => f is not null) is { } failure) throw failure;
+        var library = new FontLibrary(BakedFont.Upload(drawn[0]), BakedFont.Upload(drawn[1]), BakedFont.Upload(drawn[2]), BakedFont.Upload(drawn[3]));
         log.Info($"Fonts baked: {regularCodepoints.Length} codepoints at {SmallSize} and {LargeSize} px in {clock.ElapsedMilliseconds} ms.");
         return library;
     }
