@@ -112,6 +112,39 @@ public class WidgetTests
         Assert.Equal(new[] { "Hello", "Hell", "HeXll", "eXll", "eXll!" }, changes);
     }
 
+    /// <summary>Draws text back to front, as a right-to-left script is drawn by a left-to-right renderer.</summary>
+    private sealed class BackToFront : ITextDisplay
+    {
+        public string Display(string text) => new(text.Reverse().ToArray());
+        public int DisplayCaret(string text, int caret) => text.Length - caret;
+    }
+
+    [Fact]
+    public void Text_input_with_a_display_draws_the_shown_text_and_maps_the_caret_both_ways()
+    {
+        var (scene, input, _, _) = Field();
+        input.Display = new BackToFront();
+        input.Focus();
+        scene.Host.Type("abcdef");
+
+        Assert.Equal("abcdef", input.Text);
+        Assert.Equal("fedcba", input.TextComponent!.Text);
+        Assert.Equal(6, input.CaretPosition);
+        Assert.Equal(0, input.DrawnCaretPosition);
+
+        // a click at the drawn text's right end is the start of what was typed
+        var label = input.TextComponent.Rect;
+        var r = label.PixelRect;
+        float drawnWidth = input.TextComponent.MeasurePrefix(6) * (r.Width / label.Rect.Width);
+        float right = r.X + r.Width / 2f + drawnWidth / 2f - 1f;
+        scene.Host.Tap(right, r.Y + r.Height / 2f);
+        Assert.Equal(0, input.CaretPosition);
+        Assert.Equal(6, input.DrawnCaretPosition);
+        scene.Host.Type("X");
+        Assert.Equal("Xabcdef", input.Text);
+        Assert.Equal("fedcbaX", input.TextComponent.Text);
+    }
+
     [Fact]
     public void Text_input_pastes_one_line_from_the_clipboard_within_the_limit()
     {
