@@ -6,8 +6,7 @@ namespace PuttyLab.App.Tests.Sim;
 
 /// <summary>
 /// The grab test runs on flag-backed sets; it must give what the plain rule gives: for every particle, for
-/// every handle in order, grab when free, near, enabled and the finger's own (or the finger is in its first
-/// contact), then tear when too far from rest.
+/// every handle in order, grab when free, near and enabled, then tear when too far from rest.
 /// </summary>
 public class GrabAndTearEquivalenceTests
 {
@@ -63,7 +62,6 @@ public class GrabAndTearEquivalenceTests
         public required bool[] Enabled;
         public required float Radius, Stretch;
         public required bool ComeBack;
-        public required PuttyLab.App.Sim.FingerGrips Grips;
 
         public static Reference Of(PuttyLab.App.Sim.SoftPuttyHandling putty, SoftBodyActor actor)
         {
@@ -84,7 +82,6 @@ public class GrabAndTearEquivalenceTests
                 Radius = putty.anchorRadius,
                 Stretch = putty.TearDistance,
                 ComeBack = putty.FlowsBack,
-                Grips = putty.Grips,
             };
         }
 
@@ -95,7 +92,7 @@ public class GrabAndTearEquivalenceTests
                 var x = new Vector2(Positions[p].X, Positions[p].Y);
                 for (int i = 0; i < Anchors.Length; i++)
                 {
-                    if (Vector2.Distance(x, Anchors[i]) < Radius && !Added.Contains(p) && Enabled[i] && Grips.MayTake(i, p))
+                    if (Vector2.Distance(x, Anchors[i]) < Radius && !Added.Contains(p) && Enabled[i])
                     {
                         if (ComeBack && Returning.Contains(p))
                             Returning.Remove(p);

@@ -19,7 +19,6 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
 {
     public const float DefaultAnchorRadius = 0.5f;
     public const float DefaultTearDistance = 1.8f;
-    /// <summary>Inside the putty's thickness: pressing further pulled the back layer through the front one round a finger.</summary>
     public const float DefaultPushDistance = 1.2f;
     public const int ParticlesPerSprinkle = 22;
 
@@ -27,10 +26,6 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
     private Vector3[] _positions = [];
     private Vector2[] _anchorPoints = [];
     private bool[] _handleUsable = [];
-    private readonly FingerGrips _grips = new();
-
-    /// <summary>What each finger took at its touch-down; read by tests.</summary>
-    internal FingerGrips Grips => _grips;
 
     public SlimeType ThisSlimeType { get; set; }
     /// <summary>The particle handles of all finger handles, same order as <see cref="anchor"/>.</summary>
@@ -113,7 +108,6 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
         a.CopyPositionsTo(OriginalPos);
         ToReturn.Clear();
         AddedParts.Clear();
-        _grips.Clear();
     }
 
     /// <summary>Glue 0..100: how far a held particle stretches before it tears loose (0.05 to 4.0).</summary>
@@ -159,7 +153,6 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
         var a = Body.Actor;
         ToReturn = new ParticleSet(a.ParticleCount);
         AddedParts = new ParticleSet(a.ParticleCount);
-        _grips.Clear();
         anchor = [];
         Handler = [];
         actor = a;
@@ -192,7 +185,6 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
         anchor = transforms.ToArray();
         actor = a;
         AddedParts = new ParticleSet(a.ParticleCount);
-        _grips.Clear();
     }
 
     private IEnumerator GrabSequence()

@@ -90,16 +90,13 @@ public sealed partial class SoftPuttyHandling
             if (_handleUsable[i])
                 handle.SetPose(position, t.Rotation);
         }
-        int particles = Math.Min(_positions.Length, OriginalPos.Length);
-        _grips.Fit(particles, count);
-        for (int i = 0; i < count; i++)
-            _grips.BeginFrame(i, _handleUsable[i]);
 
         float grab2 = anchorRadius * anchorRadius;
         float tear = TearDistance;
         float tear2 = tear * tear;
         var original = OriginalPos;
         var positions = _positions;
+        int particles = Math.Min(positions.Length, original.Length);
         bool comeBack = FlowsBack;
         for (int p = 0; p < particles; p++)
         {
@@ -124,9 +121,8 @@ public sealed partial class SoftPuttyHandling
                     continue;
                 var c = _anchorPoints[i];
                 float dx = x.X - c.X, dy = x.Y - c.Y;
-                if (dx * dx + dy * dy >= grab2 || !_grips.MayTake(i, p))
+                if (dx * dx + dy * dy >= grab2)
                     continue;
-                _grips.Took(i, p);
                 if (comeBack)
                     ToReturn.Remove(p);
                 AddedParts.Add(p);
@@ -134,7 +130,6 @@ public sealed partial class SoftPuttyHandling
                 break;
             }
         }
-        _grips.EndFrame(count);
     }
 
     private bool IsHandler(ParticleHandle handle, int count)
