@@ -102,7 +102,8 @@ internal static class SkinSolver
             float denominator = wa * (gax * gax + gay * gay) + wb * (gbx * gbx + gby * gby) + wc * (gcx * gcx + gcy * gcy);
             if (denominator <= MinDenominator)
                 continue;
-            float s = stiffness * deficit / denominator;
+            // a triangle already turned over is put right at once; the softer share would let the edges keep it flipped
+            float s = (area < 0f ? 1f : stiffness) * deficit / denominator;
             pa = Move(particles, ja, a, wa * s * gax, wa * s * gay);
             pb = Move(particles, jb, b, wb * s * gbx, wb * s * gby);
             pc = Move(particles, jc, c, wc * s * gcx, wc * s * gcy);
