@@ -37,7 +37,9 @@ public sealed class PostgresTestDatabase : IAsyncDisposable
             await using var create = new NpgsqlCommand($"CREATE DATABASE {name}", connection);
             await create.ExecuteNonQueryAsync();
         }
-        var builder = new NpgsqlConnectionStringBuilder(admin) { Database = name, Pooling = true };
+        // many tests share one server of a few hundred connections: each test's pool stays small, and a request
+        // that finds it busy waits its turn as long as a loaded machine needs instead of failing after 15 s
+        var builder = new NpgsqlConnectionStringBuilder(admin) { Database = name, Pooling = true, MaxPoolSize = 10, Timeout = 60 };
         return new PostgresTestDatabase(admin, name, builder.ToString());
     }
 
