@@ -75,7 +75,13 @@ public sealed class NetworkClockTests
         }
         var (client, _) = world.Connected("clock");
         world.WaitUntil(() => client.Clock.SampleCount >= 8, "eight samples");
-        double error = world.ServerNow() - client.NetworkTime;
-        Assert.InRange(error, -0.002, 0.002);
+        // the service's clock is read on both sides of the estimate, so a stall between the reads widens the
+        // window instead of failing; a best sample slower than the configured delays allows half its excess
+        double before = world.ServerNow();
+        double estimate = client.NetworkTime;
+        double after = world.ServerNow();
+        double configuredRoundTrip = network == Network.InMemory ? 0.008 : 0;
+        double slack = 0.002 + Math.Max(0, client.Clock.BestRoundTrip - configuredRoundTrip) / 2;
+        Assert.InRange(estimate, before - slack, after + slack);
     }
 }

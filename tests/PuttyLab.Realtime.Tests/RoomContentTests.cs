@@ -139,11 +139,14 @@ public sealed class RoomContentTests
         second.NetworkObjects[finger.ViewId].Observer = read;
 
         world.WaitUntil(() => read.Received.Count >= 3, "a few updates");
+        double movedAt = world.ServerNow();
         written.Position = new Vector3(-3, 4, 0);
         world.WaitUntil(() => read.Received[^1].Position == new Vector3(-3, 4, 0), "the move arrives");
         double now = world.ServerNow();
         var (_, sendTime) = read.Received[^1];
-        Assert.InRange(sendTime, now - 0.5, now);
+        // stamped after the move and before it arrived, give or take the owner's clock error
+        double slack = master.Clock.BestRoundTrip / 2 + 0.002;
+        Assert.InRange(sendTime, movedAt - slack, now + slack);
         Assert.Empty(written.Received);
     }
 }

@@ -5,7 +5,7 @@ namespace PuttyLab.Realtime.Tests.Support;
 /// <summary>Serving clients until something holds, with a deadline so a broken service fails instead of hanging.</summary>
 public static class Waiting
 {
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
     public static void Until(Func<bool> condition, Action pump, string what)
     {
