@@ -99,6 +99,48 @@ public class BowlFillAndStreamTests
         Assert.True(neighbourDepth > late * 0.8f, $"the bottom is {late} deep but its neighbour only {neighbourDepth}");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    public void AFingerPressedIntoThePoolNeverPushesTheLiquidThroughTheBowl(float fillShare)
+    {
+        var (host, scene, fill) = Bowl();
+        fill.JumpTo(fillShare * LiquidFill.FullAmount);
+        host.Step();
+        var centre = scene.Camera.WorldToScreenPoint(scene.Liquid.Transform.Position);
+        host.Down(0, centre.X, centre.Y);
+        float worst = float.MinValue;
+        for (int frame = 0; frame < 360; frame++)
+        {
+            host.Step();
+            worst = MathF.Max(worst, WorstBreach(scene, fill.BowlRadius - LiquidFill.WallGap));
+        }
+        host.Up(0);
+        Assert.True(Deepest(scene, out _) > 0.02f, "the finger made no dimple at all");
+        Assert.True(worst <= 1e-3f, $"a liquid vertex went {worst} past the bowl's wall");
+    }
+
+    // how far the liquid vertex that is farthest out has gone past the wall, in the bowl's space; the rim of a
+    // shallow pool may rest nearer the wall than the gap, and only has to stay where it rests
+    private static float WorstBreach(LiquidDemoScene scene, float allowed)
+    {
+        var position = scene.Liquid.Transform.LocalPosition;
+        var scale = scene.Liquid.Transform.LocalScale;
+        var rest = scene.Springs.originalVertices!;
+        var live = scene.LiquidMesh.Vertices;
+        float worst = float.MinValue;
+        for (int i = 0; i < live.Length; i++)
+        {
+            float reach = InBowl(live[i]).Length();
+            float limit = MathF.Max(allowed, InBowl(rest[i]).Length());
+            worst = MathF.Max(worst, reach - limit);
+        }
+        return worst;
+
+        Vector3 InBowl(Vector3 v) => new(v.X * scale.X, position.Y + v.Y, v.Z * scale.Z);
+    }
+
     private static float Deepest(LiquidDemoScene scene, out int index)
     {
         var rest = scene.Springs.originalVertices!;

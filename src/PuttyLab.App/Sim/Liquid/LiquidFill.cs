@@ -8,7 +8,7 @@ namespace PuttyLab.App.Sim;
 /// wall at its height, easing there so a pour visibly fills the bowl. Empty leaves a small pool at the
 /// bottom, which is still something to pour onto and to touch.
 /// </summary>
-public sealed class LiquidFill : Component
+public sealed class LiquidFill : Component, IVertexBounds
 {
     /// <summary>Glue, water and borax together that fill the bowl to its usual level.</summary>
     public const float FullAmount = 150f;
@@ -28,6 +28,9 @@ public sealed class LiquidFill : Component
     /// <summary>0 to 1, where the surface is now.</summary>
     public float Shown { get; private set; } = 1f;
 
+    /// <summary>How close to the bowl's inner wall a pushed vertex may come.</summary>
+    public const float WallGap = 0.05f;
+
     /// <summary>Aims the surface at the level of <paramref name="amount"/> poured in all.</summary>
     public void SetAmount(float amount) => Target = Math.Clamp(amount / FullAmount, 0f, 1f);
 
@@ -39,7 +42,30 @@ public sealed class LiquidFill : Component
         Place();
     }
 
-    protected override void Start() => Place();
+    protected override void Start()
+    {
+        // a finger pressed into a shallow pool would otherwise push the liquid out through the bowl's floor
+        if (GetComponent<MeshDeformer>() is { } springs) springs.Bounds = this;
+        Place();
+    }
+
+    public bool Confine(Vector3 rest, ref Vector3 live)
+    {
+        // the liquid sits at (0, level, 0) in the bowl with its width scaled; the bowl is a half sphere about the rim's centre
+        var position = Transform.LocalPosition;
+        var scale = Transform.LocalScale;
+        var inBowl = new Vector3(live.X * scale.X, position.Y + live.Y, live.Z * scale.Z);
+        float reach = inBowl.Length();
+        float allowed = BowlRadius - WallGap;
+        if (reach <= allowed) return false;
+        // a rest vertex already that far out (the rim of a nearly empty pool) may stay where it rests
+        var restInBowl = new Vector3(rest.X * scale.X, position.Y + rest.Y, rest.Z * scale.Z);
+        allowed = MathF.Max(allowed, restInBowl.Length());
+        if (reach <= allowed) return false;
+        inBowl *= allowed / reach;
+        live = new Vector3(inBowl.X / scale.X, inBowl.Y - position.Y, inBowl.Z / scale.Z);
+        return true;
+    }
 
     protected override void Update()
     {

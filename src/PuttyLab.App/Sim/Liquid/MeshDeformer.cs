@@ -19,6 +19,8 @@ public sealed class MeshDeformer : Component
     public Vector3[]? vertexVelocities { get; private set; }
     /// <summary>Mesh units to spring units.</summary>
     public float uniformScale = 1.0f;
+    /// <summary>Where the vertices may go, if anywhere is off limits (the liquid stays inside its bowl).</summary>
+    public IVertexBounds? Bounds { get; set; }
 
     // rest shape at creation, before anything else can have moved the shared mesh
     protected override void OnCreate() => TakeMesh();
@@ -44,6 +46,11 @@ public sealed class MeshDeformer : Component
     public void UpdateVertex(int i)
     {
         VertexSpring.Step(ref displacedVertices![i], originalVertices![i], ref vertexVelocities![i], Time.DeltaTime, uniformScale, springForce, damping);
+        if (Bounds is { } bounds && bounds.Confine(originalVertices[i], ref displacedVertices[i]))
+        {
+            // held against the limit: the push is spent there rather than stored up for a leap later
+            vertexVelocities[i] = Vector3.Zero;
+        }
     }
 
     /// <summary>Pushes every vertex away from a world point.</summary>
