@@ -91,6 +91,73 @@ public class SkinTests
     }
 
     [Fact]
+    public void Releasing_relaxes_the_tips_the_fingers_pinched_without_shrinking_the_blob()
+    {
+        var plain = Released(smoothHeld: false);
+        var smoothed = Released(smoothHeld: true);
+
+        Assert.Equal(0, smoothed.Folded);
+        Assert.True(smoothed.Roughness < 0.7f * plain.Roughness, $"roughness round the grips {smoothed.Roughness} against {plain.Roughness}");
+        Assert.InRange(smoothed.Area, 0.97f * plain.Area, 1.03f * plain.Area);
+
+        static (float Roughness, float Area, int Folded) Released(bool smoothHeld)
+        {
+            var (solver, actor) = TestScenes.DiscScene(new SoftBodyMaterial { Plasticity = 3f });
+            var handles = PullApart(solver, actor, 60f);
+            var held = new List<int>();
+            foreach (var h in handles)
+            {
+                for (int k = 0; k < h.PinCount; k++)
+                    held.Add(h.GetPinnedParticle(k));
+                h.UnpinAll();
+            }
+            Assert.True(smoothHeld ? actor.AdoptCurrentShapeAsRest(held.ToArray()) : actor.AdoptCurrentShapeAsRest());
+            var rest = new Vector3[actor.ParticleCount];
+            actor.CopyRestShapeTo(rest);
+            return (Roughness(actor, rest, handles), FrontArea(actor, rest), FoldedTriangles(actor, rest, AllLayers(actor)));
+        }
+    }
+
+    /// <summary>How far front particles near the fingers sit from the mean of their neighbours, summed.</summary>
+    private static float Roughness(SoftBodyActor actor, Vector3[] shape, ParticleHandle[] fingers)
+    {
+        var tris = actor.Lattice.SurfaceTriangles;
+        var sum = new Vector2[actor.Lattice.SurfaceParticleCount];
+        var count = new int[sum.Length];
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int p = tris[t + k];
+                sum[p] += Xy(shape[tris[t + (k + 1) % 3]]) + Xy(shape[tris[t + (k + 2) % 3]]);
+                count[p] += 2;
+            }
+        }
+        float rough = 0f;
+        for (int p = 0; p < sum.Length; p++)
+        {
+            bool near = fingers.Any(f => Vector2.Distance(Xy(shape[p]), Xy(f.Position)) < 0.6f);
+            if (near && count[p] > 0)
+                rough += Vector2.Distance(Xy(shape[p]), sum[p] / count[p]);
+        }
+        return rough;
+    }
+
+    private static float FrontArea(SoftBodyActor actor, Vector3[] shape)
+    {
+        var tris = actor.Lattice.SurfaceTriangles;
+        float area = 0f;
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            Vector2 a = Xy(shape[tris[t]]), b = Xy(shape[tris[t + 1]]), c = Xy(shape[tris[t + 2]]);
+            area += 0.5f * ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
+        }
+        return area;
+    }
+
+    private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
+
+    [Fact]
     public void A_fold_held_in_place_by_fingers_is_not_adopted_into_the_rest_shape()
     {
         var (solver, actor) = TestScenes.DiscScene();

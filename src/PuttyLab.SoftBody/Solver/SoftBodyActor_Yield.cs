@@ -7,11 +7,16 @@ public sealed partial class SoftBodyActor
     private const int YieldRounds = 6;
     private const int YieldIterations = 48;
     private const float MinYieldScale = 0.8f;
+    private const int SmoothRings = 3;
+    private const int SmoothPasses = 4;
+    private const float SmoothIn = 0.5f;
+    private const float SmoothOut = -0.53f;
 
     // the shape the body rests in, in world space; the starting shape until a shape is adopted
     private readonly Vector3[] _restShape;
     private int[]? _trianglesOfParticle;      // skin triangles round each particle, CSR with _trianglesOfParticleStart
     private int[]? _trianglesOfParticleStart;
+    private bool[]? _outlineParticles;
 
     private void ForgetAdoptedShape()
     {
@@ -35,7 +40,13 @@ public sealed partial class SoftBodyActor
     /// and scaled to fit their neighbours. The region grows until the whole shape is sound. Depth springs back to
     /// each layer's own. Returns false, keeping the old rest shape, in the rare case no sound shape is found.
     /// </summary>
-    public bool AdoptCurrentShapeAsRest()
+    public bool AdoptCurrentShapeAsRest() => AdoptCurrentShapeAsRest([]);
+
+    /// <summary>
+    /// As <see cref="AdoptCurrentShapeAsRest()"/>, first smoothing the outline and surface round the particles
+    /// fingers held, so the grips leave no ridges or pinched tips in the shape kept.
+    /// </summary>
+    public bool AdoptCurrentShapeAsRest(ReadOnlySpan<int> held)
     {
         var shape = new Vector4[_count];
         for (int i = 0; i < _count; i++)
@@ -43,6 +54,8 @@ public sealed partial class SoftBodyActor
             var p = _positions[i];
             shape[i] = new Vector4(p.X, p.Y, _start[i].Z, 0f);
         }
+        if (!held.IsEmpty)
+            SmoothAround(shape, held);
 
         var movable = new bool[_count];
         bool sound = !MarkCrowded(shape, movable);
@@ -81,6 +94,94 @@ public sealed partial class SoftBodyActor
             _restShape[i] = Xyz(shape[i]);
         SetRestShape(shape);
         return true;
+    }
+
+    /// <summary>
+    /// A few shrink-free (alternating in and out) smoothing passes in x-y over the held particles and a few
+    /// rings round them; outline particles average only along the outline, so the silhouette rounds off
+    /// without being pulled in.
+    /// </summary>
+    private void SmoothAround(Vector4[] shape, ReadOnlySpan<int> held)
+    {
+        var region = new bool[_count];
+        foreach (int p in held)
+        {
+            if ((uint)p < (uint)_count)
+                region[p] = true;
+        }
+        for (int ring = 0; ring < SmoothRings; ring++)
+            Grow(region);
+        EnsureTriangleAdjacency();
+        var outline = OutlineParticles();
+        var moved = new Vector2[_count];
+        for (int pass = 0; pass < SmoothPasses; pass++)
+        {
+            SmoothStep(shape, region, outline, moved, SmoothIn);
+            SmoothStep(shape, region, outline, moved, SmoothOut);
+        }
+    }
+
+    private void SmoothStep(Vector4[] shape, bool[] region, bool[] outline, Vector2[] moved, float amount)
+    {
+        var starts = _trianglesOfParticleStart!;
+        var list = _trianglesOfParticle!;
+        for (int p = 0; p < _count; p++)
+        {
+            moved[p] = new Vector2(shape[p].X, shape[p].Y);
+            if (!region[p])
+                continue;
+            var sum = Vector2.Zero;
+            int n = 0;
+            for (int k = starts[p]; k < starts[p + 1]; k++)
+            {
+                int t = list[k];
+                AddNeighbour(shape, outline, p, _skin.A[t], ref sum, ref n);
+                AddNeighbour(shape, outline, p, _skin.B[t], ref sum, ref n);
+                AddNeighbour(shape, outline, p, _skin.C[t], ref sum, ref n);
+            }
+            if (n > 0)
+                moved[p] += amount * (sum / n - moved[p]);
+        }
+        for (int p = 0; p < _count; p++)
+        {
+            if (region[p])
+                shape[p] = new Vector4(moved[p], shape[p].Z, 0f);
+        }
+    }
+
+    private static void AddNeighbour(Vector4[] shape, bool[] outline, int p, int q, ref Vector2 sum, ref int n)
+    {
+        if (q == p || (outline[p] && !outline[q]))
+            return;
+        sum += new Vector2(shape[q].X, shape[q].Y);
+        n++;
+    }
+
+    /// <summary>Particles on a skin edge that only one triangle has: the silhouette and the rims of holes.</summary>
+    private bool[] OutlineParticles()
+    {
+        if (_outlineParticles is not null)
+            return _outlineParticles;
+        var uses = new Dictionary<(int, int), int>();
+        for (int i = 0; i < _skin.Count; i++)
+        {
+            Count(_skin.A[i], _skin.B[i]);
+            Count(_skin.B[i], _skin.C[i]);
+            Count(_skin.C[i], _skin.A[i]);
+        }
+        var outline = new bool[_count];
+        foreach (var ((a, b), n) in uses)
+        {
+            if (n == 1)
+                outline[a] = outline[b] = true;
+        }
+        return _outlineParticles = outline;
+
+        void Count(int a, int b)
+        {
+            var key = a < b ? (a, b) : (b, a);
+            uses[key] = uses.GetValueOrDefault(key) + 1;
+        }
     }
 
     /// <summary>Rounds of the skin constraint on the shape, moving only the movable particles.</summary>

@@ -91,7 +91,7 @@ public sealed partial class SoftPuttyHandling : Component, ISoftBodyPutty, IPutt
         {
             // the shape the fingers made becomes the shape the putty rests in, where it is a sound one (the
             // solver yields crowded and folded parts to the nearest sound shape); tears measure from it
-            actor.AdoptCurrentShapeAsRest();
+            actor.AdoptCurrentShapeAsRest(AddedParts.AsSpan());
             var rest = new Vector3[actor.ParticleCount];
             actor.CopyRestShapeTo(rest);
             OriginalPos = rest;
