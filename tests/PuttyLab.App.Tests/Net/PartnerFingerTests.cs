@@ -1,7 +1,7 @@
 using System.Numerics;
 using PuttyLab.App.Net.Room;
+using PuttyLab.App.Net.Service;
 using PuttyLab.Engine.Runtime;
-using PuttyLab.Engine.Scene;
 using PuttyLab.Realtime.Client;
 using PuttyLab.Realtime.Protocol;
 using PuttyLab.Realtime.Service;
@@ -9,33 +9,29 @@ using PuttyLab.Realtime.Transport;
 
 namespace PuttyLab.App.Tests.Net;
 
-/// <summary>Two players' copies of a finger, joined through a real room service over the in-memory network.</summary>
+/// <summary>
+/// Two players' copies of a finger, through a real room service over the in-memory network, all on one clock
+/// that the test advances a frame at a time.
+/// </summary>
 public class PartnerFingerTests
 {
     private const float Dt = 1f / 64f;
+    private const string FingerTemplate = "NetworkFingerA";
 
-    private sealed class Player : IRoomListener
+    private sealed class Side
     {
-        public Player(Func<IClientTransport> transport, Func<double> now)
+        public Side(InMemoryNetwork network, Func<double> now)
         {
-            Client = new RoomClient(transport, now);
-            Client.AddListener(this);
+            Client = new RoomClient(network.CreateClient, now);
+            Registry = new NetworkViewRegistry(Host.World, Client);
+            Registry.RegisterTemplate(FingerTemplate, finger => finger.AddComponent<TovarinTransformSync>());
+            Registry.OpenScene();
         }
 
-        public RoomClient Client { get; }
         public HeadlessHost Host { get; } = new(frameTime: Dt);
-        public Dictionary<int, TovarinTransformSync> Fingers { get; } = new();
-
-        /// <summary>Every network object becomes a scene object carrying the smoothing, as the room's templates do.</summary>
-        public void OnNetworkObjectCreated(NetworkObject networkObject)
-        {
-            var obj = Host.World.CreateObject(networkObject.Template, active: false);
-            obj.Transform.Position = networkObject.Position;
-            var sync = obj.AddComponent<TovarinTransformSync>();
-            sync.Observe(networkObject, Client);
-            obj.SetActive(true);
-            Fingers[networkObject.ViewId] = sync;
-        }
+        public RoomClient Client { get; }
+        public NetworkViewRegistry Registry { get; }
+        public TovarinTransformSync? Finger(int viewId) => Registry.Find(viewId)?.GetComponent<TovarinTransformSync>();
     }
 
     private double _now = 100;
@@ -44,10 +40,11 @@ public class PartnerFingerTests
     public void APartnersFingerFollowsTheOwnersMovesTwoTenthsOfASecondLate()
     {
         var network = new InMemoryNetwork(() => _now);
+        // the service's clock far from the players' own: the shown moment must come from the synchronised clock
         var service = new RoomService(network.Server, () => _now + 5000);
         service.Start();
-        var owner = new Player(network.CreateClient, () => _now);
-        var partner = new Player(network.CreateClient, () => _now);
+        var owner = new Side(network, () => _now);
+        var partner = new Side(network, () => _now);
         void Frame()
         {
             _now += Dt;
@@ -70,10 +67,10 @@ public class PartnerFingerTests
         Until(() => owner.Client.InRoom);
         partner.Client.JoinRandomRoom();
         Until(() => partner.Client.InRoom);
-        var finger = owner.Client.Instantiate("NetworkFingerA", Vector3.Zero, Quaternion.Identity);
-        Until(() => partner.Fingers.ContainsKey(finger.ViewId));
-        var mine = owner.Fingers[finger.ViewId];
-        var theirs = partner.Fingers[finger.ViewId];
+        int viewId = owner.Registry.Instantiate(FingerTemplate, Vector3.Zero, Quaternion.Identity)!.ViewId;
+        Until(() => partner.Finger(viewId) is not null);
+        var mine = owner.Finger(viewId)!;
+        var theirs = partner.Finger(viewId)!;
         Assert.True(mine.IsMine);
         Assert.False(theirs.IsMine);
 
@@ -85,10 +82,10 @@ public class PartnerFingerTests
             path.Add((owner.Client.NetworkTime, mine.Transform.LocalPosition.X));
             Frame();
             if (frame < 64) continue;
-            // shown 0.2 s in the past: where the owner was then, give or take one stream interval
+            // shown 0.2 s in the past: where the owner was then, give or take a frame and the clock's error
             double shownTime = partner.Client.NetworkTime - 0.2;
             float expected = path.Last(p => p.Time <= shownTime).X;
-            Assert.InRange(theirs.Transform.LocalPosition.X, expected - 0.11f, expected + 0.11f);
+            Assert.InRange(theirs.Transform.LocalPosition.X, expected - 0.08f, expected + 0.08f);
             Assert.Equal(1f, theirs.Transform.LocalPosition.Y, 3);
         }
         for (int frame = 0; frame < 64; frame++) Frame();

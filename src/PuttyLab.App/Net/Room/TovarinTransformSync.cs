@@ -1,4 +1,5 @@
 using System.Numerics;
+using PuttyLab.App.Net.Service;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Realtime.Client;
 using PuttyLab.Realtime.Protocol;
@@ -28,9 +29,15 @@ public sealed class TovarinTransformSync : Component, IStreamObserver
     public bool SyncLocalPosition { get; set; } = true;
     public bool SyncLocalRotation { get; set; } = true;
 
-    /// <summary>This client owns the object: it writes the stream and never moves the object from received poses.</summary>
+    /// <summary>
+    /// This client owns the object: it writes the stream and never moves the object from received poses. Taken
+    /// from the object's <see cref="NetworkView"/> at creation when it has one.
+    /// </summary>
     public bool IsMine { get; set; }
-    /// <summary>The service's synchronised time in seconds; without it the partner's copy stays where it is.</summary>
+    /// <summary>
+    /// The service's synchronised time in seconds, from the object's <see cref="NetworkView"/> when it has one;
+    /// without it the partner's copy stays where it is.
+    /// </summary>
     public Func<double>? NetworkTime { get; set; }
 
     /// <summary>Change of the local position during the last frame.</summary>
@@ -45,17 +52,16 @@ public sealed class TovarinTransformSync : Component, IStreamObserver
         return _states[index];
     }
 
-    /// <summary>Streams this component as the observer of <paramref name="networkObject"/> on the client's clock.</summary>
-    public void Observe(NetworkObject networkObject, RoomClient client)
+    protected override void OnCreate()
     {
-        ArgumentNullException.ThrowIfNull(networkObject);
-        ArgumentNullException.ThrowIfNull(client);
-        IsMine = networkObject.IsMine;
-        NetworkTime = () => client.NetworkTime;
-        networkObject.Observer = this;
+        _previousPosition = Transform.LocalPosition;
+        // the view is bound before the object's other components are created, so its owner is known here
+        if (GetComponent<NetworkView>() is { Network: not null } view)
+        {
+            IsMine = view.IsMine;
+            NetworkTime = () => view.NetworkTime;
+        }
     }
-
-    protected override void OnCreate() => _previousPosition = Transform.LocalPosition;
 
     public void WriteState(PacketWriter writer)
     {
