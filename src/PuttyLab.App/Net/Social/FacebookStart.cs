@@ -11,6 +11,7 @@ namespace PuttyLab.App.Net.Social;
 /// </summary>
 public sealed class FacebookStart : NewPuttyElement
 {
+    private readonly ChatServiceFinder _finder = new();
     private bool _started;
 
     public ChatIdentity? Identity { get; private set; }
@@ -32,9 +33,9 @@ public sealed class FacebookStart : NewPuttyElement
     protected override void Update()
     {
         if (_started || Chat is null || Identity is null) return;
-        var factory = TransportFactory ?? ChatTransports.FromServer(World);
-        // with no chat service at all the chat still starts, so the log says why friends stay offline
-        if (factory is null && ChatTransports.MayStillCome(World)) return;
+        var factory = TransportFactory ?? _finder.Poll(World);
+        // with no server at all the chat still starts, so the log says why friends stay offline
+        if (factory is null && !ChatServiceFinder.HasNone(World)) return;
         _started = true;
         Chat.TransportFactory = factory;
         Chat.AttempConnection(Identity);

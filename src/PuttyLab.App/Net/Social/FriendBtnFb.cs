@@ -1,6 +1,7 @@
 using System.Collections;
 using PuttyLab.App.Core;
 using PuttyLab.App.I18n;
+using PuttyLab.App.Net.Identity;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Timing;
@@ -18,8 +19,6 @@ public sealed class FriendBtnFb : NewPuttyElement
     public const string InviteKey = "Invite to play";
     public const string OfflineKey = "Offline";
     public const string SentKey = "Invitation Sent";
-    /// <summary>The stored nickname the invitation carries as the inviter's name.</summary>
-    public const string NickKey = "Nick";
     public const float SentSeconds = 3f;
 
     private TimedSequence? _sent;
@@ -71,9 +70,10 @@ public sealed class FriendBtnFb : NewPuttyElement
         FBProfileimage.PreserveAspect = true;
     }
 
+    // the nickname partners know the player by, or its code while it has none
     private string InviterName()
     {
-        string nick = World.TryGetService<SettingsStore>()?.GetString(NickKey, "") ?? "";
+        string nick = World.TryGetService<SettingsStore>()?.GetString(StoredIdentity.NicknameKey, "") ?? "";
         return nick.Length > 0 ? nick : FriendCode.Format(ChatScript?.UserName ?? "");
     }
 
@@ -100,8 +100,8 @@ public sealed class FriendBtnFb : NewPuttyElement
     // the same friend gets the same face on every run
     private static int StableIndex(string code, int count)
     {
-        int sum = 0;
-        foreach (char c in code) sum = sum * 31 + c;
-        return (int)((uint)sum % (uint)count);
+        uint hash = 2166136261;
+        foreach (char c in code) hash = (hash ^ c) * 16777619;
+        return (int)(hash % (uint)count);
     }
 }

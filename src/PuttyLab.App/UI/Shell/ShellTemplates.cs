@@ -17,7 +17,7 @@ public static class ShellTemplates
         skin.MultiplayerPanel ??= t.Register(nameof(UISkinObject.MultiplayerPanel), root =>
         {
             PagePanelTemplate.Build(root, skin, ShellIcons.Multiplayer);
-            var friends = ShellUi.Stretched(root, "FriendsArea", ShellStyle.Margin, ShellStyle.Margin, ShellStyle.Margin, 0f);
+            var friends = ShellUi.Stretched(root, "FriendsArea", ShellStyle.Margin, ShellStyle.FooterHeight + ShellStyle.Margin / 2f, ShellStyle.Margin, 0f);
             friends.AnchorMax = new System.Numerics.Vector2(1f, 0.62f);
             Net.Social.FriendsSectionTemplate.Build(friends.Object, skin);
         });

@@ -22,7 +22,7 @@ public sealed class SocialPlayer
         Host = new HeadlessHost(1080, 1920, 1f / 60f, 320f, new World(Log));
         Log.AddSink(Lines);
         Settings = settings ?? SettingsStore.InMemory();
-        Settings.SetString(FriendBtnFb.NickKey, nick);
+        Settings.SetString(PuttyLab.App.Net.Identity.StoredIdentity.NicknameKey, nick);
         World.SetService(Settings);
         var canvas = UiFactory.CreateCanvas(World);
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
