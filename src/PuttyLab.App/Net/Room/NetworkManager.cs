@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using PuttyLab.App.Core;
+using PuttyLab.App.Net.Identity;
 using PuttyLab.App.Net.Putty;
 using PuttyLab.App.Net.Service;
 using PuttyLab.App.Sim;
@@ -19,7 +20,7 @@ namespace PuttyLab.App.Net.Room;
 /// partner's avatar, nickname and emojis, handles the partner leaving and takes the player back or on.
 /// It is an object of the room, so its calls reach the same manager on both clients.
 /// </summary>
-public sealed partial class NetworkManager : Component, IRoomListener, IRemoteCallTarget
+public sealed partial class NetworkManager : Component, IRoomListener, IRemoteCallTarget, IRoomManager
 {
     public const string SceneName = "NetworkedPutty";
     /// <summary>The room manager's fixed view id.</summary>
@@ -56,15 +57,17 @@ public sealed partial class NetworkManager : Component, IRoomListener, IRemoteCa
     /// <summary>Parent of every finger; carries the finger squelch, switched on when enough fingers play.</summary>
     public SceneObject? FingerParent { get; set; }
     public WModel? Model { get; set; }
-    public IPartnerCard? OtherPlayerImageScript { get; set; }
-    public IAvatarView? inGameotherimagel { get; set; }
-    public List<Sprite> Emojis { get; } = new();
+    public ShuffleImages? OtherPlayerImageScript { get; set; }
+    public SetOtherImage? inGameotherimagel { get; set; }
+    /// <summary>The emoji pictures; an emoji is named by its picture's name.</summary>
+    public List<Texture> Emojis { get; } = new();
+    IReadOnlyList<Texture> IRoomManager.Emojis => Emojis;
     public Picture? MyMojiImage { get; set; }
     public SceneObject? MyMoji { get; set; }
     public Picture? HisMojiImage { get; set; }
     public SceneObject? HimMoji { get; set; }
     /// <summary>Country flags, each named by its two-letter code.</summary>
-    public List<Sprite> Flags { get; } = new();
+    public List<Texture> Flags { get; } = new();
     public Picture? RoboFlag { get; set; }
     public Picture? Roboflag2 { get; set; }
     /// <summary>The robot's nickname, avatar, putty and flag are drawn from this; tests seed it.</summary>
@@ -177,11 +180,23 @@ public sealed partial class NetworkManager : Component, IRoomListener, IRemoteCa
     }
 
     /// <summary>The first flag named <paramref name="Whatflag"/>, or none.</summary>
-    public Sprite? GetFlag(string Whatflag)
+    public Texture? GetFlag(string Whatflag)
     {
         foreach (var flag in Flags)
             if (flag.Name == Whatflag) return flag;
         return null;
+    }
+
+    /// <summary>The partner's country code, or none while there is no partner or it sent none.</summary>
+    public string? PartnerFlagCode
+    {
+        get
+        {
+            if (Client?.CurrentRoom is not { } room) return null;
+            foreach (var player in room.Players)
+                if (!player.IsLocal) return player.Properties.GetValueOrDefault(FlagProperty);
+            return null;
+        }
     }
 
     // ---- service callbacks ----

@@ -76,7 +76,7 @@ public sealed partial class NetworkManager
         foreach (var emoji in Emojis)
         {
             if (emoji.Name != type) continue;
-            if (image is not null) image.Sprite = emoji;
+            PuttyLab.App.Net.Identity.AvatarPictures.ShowIn(image, emoji);
             break;
         }
         animation?.SetTrigger(TriggerAnimation.ShowTrigger);

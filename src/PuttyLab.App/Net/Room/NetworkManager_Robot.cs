@@ -1,5 +1,5 @@
 using PuttyLab.App.Sim;
-using PuttyLab.Engine.UI;
+using PuttyLab.App.Net.Identity;
 
 namespace PuttyLab.App.Net.Room;
 
@@ -22,8 +22,8 @@ public sealed partial class NetworkManager
         if (Flags.Count > 0)
         {
             var flag = Flags[Random.Next(Flags.Count)];
-            if (RoboFlag is not null) RoboFlag.Sprite = flag;
-            if (Roboflag2 is not null) Roboflag2.Sprite = flag;
+            AvatarPictures.ShowIn(RoboFlag, flag);
+            AvatarPictures.ShowIn(Roboflag2, flag);
         }
         var avatars = Model?.ProfileSprites;
         string nickname = PlayerNickname.Generate(Random);
@@ -46,8 +46,11 @@ public sealed partial class NetworkManager
             var finger = RobotFinger.Instantiate(World, FingerParent);
             finger.Transform.Position = RobotFingerStart;
             if (putty is not null) finger.GetComponent<FingerHandleInput>()?.AttachTo(putty);
-            foreach (var part in finger.Components)
-                if (part is IRobotPartnerFinger robot) robot.JoinRoom(this, putty);
+            if (finger.GetComponent<RobotFinger>() is { } robot)
+            {
+                robot.AnchorScript = putty;
+                robot.NM = this;
+            }
             RobotFingers.Add(finger);
         }
 

@@ -2,6 +2,7 @@ using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.I18n;
 using PuttyLab.App.Model;
+using PuttyLab.App.Net.Identity;
 using PuttyLab.App.Net.Putty;
 using PuttyLab.App.Net.Service;
 using PuttyLab.App.Sim;
@@ -23,9 +24,7 @@ public static class NetworkedPuttySceneBuilder
 {
     public const string ModelTag = AppSoftPuttyContext.ModelTag;
 
-    /// <param name="streamMotion">Adds what streams a network finger's motion to the partner.</param>
-    /// <param name="addRobot">Adds what moves a robot finger.</param>
-    public static NetworkedPuttyScene Build(World world, AppAssets assets, Action<SceneObject>? streamMotion = null, Action<SceneObject>? addRobot = null)
+    public static NetworkedPuttyScene Build(World world, AppAssets assets)
     {
         var network = world.TryGetService<NetworkViewRegistry>();
         if (network is null) world.Log.Warning("The networked scene has no multiplayer service to play through.");
@@ -66,10 +65,12 @@ public static class NetworkedPuttySceneBuilder
         var managerObject = root.CreateChild("NetworkManager");
         var manager = managerObject.AddComponent<NetworkManager>();
         Wire(manager, w, ui, fingerParent);
-        manager.RobotFinger = RoomFingerTemplates.RegisterRobot(world, addRobot);
+        AddWidgets(manager, w, ui);
+        manager.RobotFinger = RoomFingerTemplates.RegisterRobot(world, robot => robot.AddComponent<RobotFinger>());
         if (network is not null)
         {
-            RoomFingerTemplates.Register(network, streamMotion);
+            // the owner streams its finger's pose; the partner shows it smoothed, a little in the past
+            RoomFingerTemplates.Register(network, finger => finger.AddComponent<TovarinTransformSync>());
             network.RegisterRoomObject(managerObject, NetworkManager.ViewId);
         }
         BindControls(manager, ui);
@@ -130,6 +131,41 @@ public static class NetworkedPuttySceneBuilder
         manager.HisMojiImage = ui.HisMojiImage;
         manager.RoboFlag = ui.WaitingFlag;
         manager.Roboflag2 = ui.PartnerFlag;
+    }
+
+    /// <summary>The counter, the theme colours, both players' avatars and flags, the emoji palette.</summary>
+    private static void AddWidgets(NetworkManager manager, WModel w, RoomUi ui)
+    {
+        var timer = ui.TimerText.Object.AddComponent<TimeUP>();
+        timer.NManager = manager;
+        timer.Text = ui.TimerText;
+        var colors = ui.Counter.AddComponent<NetworkedColors>();
+        colors.TimeImage = ui.TimerImage;
+        colors.CancelBtnImage = ui.CancelButtonImage;
+        colors.AllColoredText.AddRange(ui.ColoredTexts);
+
+        var shuffle = ui.WaitingAvatar.Object.AddComponent<ShuffleImages>();
+        shuffle.TheController = manager;
+        shuffle.Model = w;
+        shuffle.Image = ui.WaitingAvatar;
+        shuffle.FlagA = ui.WaitingFlag;
+        shuffle.FlagB = ui.PartnerFlag;
+        shuffle.Othertext = ui.WaitingNickname;
+        shuffle.HimText = ui.PartnerNickname;
+        manager.OtherPlayerImageScript = shuffle;
+        var other = ui.PartnerAvatar.Object.AddComponent<SetOtherImage>();
+        other.Model = w;
+        other.Image = ui.PartnerAvatar;
+        manager.inGameotherimagel = other;
+        var mine = ui.MyAvatar.Object.AddComponent<SetMyImage>();
+        mine.Model = w;
+        mine.Image = ui.MyAvatar;
+        mine.Flag = ui.MyFlag;
+        mine.TheController = manager;
+
+        var palette = ui.EmojiButton.Object.AddComponent<EMojiBtn>();
+        palette.EmojiHolder = ui.EmojiPalette;
+        ui.EmojiButton.OnClick.AddListener(palette.ShowEmojis);
     }
 
     private static void BindControls(NetworkManager manager, RoomUi ui)

@@ -1,5 +1,5 @@
 using PuttyLab.App.GeneratedAssets;
-using PuttyLab.Engine.UI;
+using PuttyLab.Engine.Graphics;
 
 namespace PuttyLab.App.Net.Room;
 
@@ -8,12 +8,12 @@ public static class RoomPictures
 {
     public const int EmojiSize = 128;
 
-    private static readonly Lazy<IReadOnlyList<Sprite>> EmojiSprites = new(() =>
-        EmojiIcons.Names.Select(name => new Sprite(EmojiIcons.Render(name, EmojiSize), name: name)).ToArray());
+    private static readonly Lazy<IReadOnlyList<Texture>> EmojiPictures = new(() =>
+        EmojiIcons.Names.Select(name => EmojiIcons.Render(name, EmojiSize)).ToArray());
 
-    private static readonly Lazy<IReadOnlyList<Sprite>> FlagSprites = new(() =>
-        FlagIcons.Codes.Select(code => new Sprite(FlagIcons.Render(code), name: code)).ToArray());
+    private static readonly Lazy<IReadOnlyList<Texture>> FlagPictures = new(() =>
+        FlagIcons.Codes.Select(FlagIcons.Render).ToArray());
 
-    public static IReadOnlyList<Sprite> Emojis => EmojiSprites.Value;
-    public static IReadOnlyList<Sprite> Flags => FlagSprites.Value;
+    public static IReadOnlyList<Texture> Emojis => EmojiPictures.Value;
+    public static IReadOnlyList<Texture> Flags => FlagPictures.Value;
 }

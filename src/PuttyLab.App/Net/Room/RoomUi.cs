@@ -10,6 +10,9 @@ public sealed class RoomUi
     /// <summary>The waiting panel.</summary>
     public required SceneObject Counter { get; init; }
     public required Label TimerText { get; init; }
+    public required Picture TimerImage { get; init; }
+    /// <summary>The waiting card's texts in the theme's colour.</summary>
+    public required List<Label> ColoredTexts { get; init; }
     public required Picture WaitingAvatar { get; init; }
     public required Label WaitingNickname { get; init; }
     public required Picture WaitingFlag { get; init; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PuttyLab.App.UI.Browse;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
@@ -21,7 +22,7 @@ public static class RoomUiBuilder
     public const float EmojiSize = 110f;
     public const float BubbleSize = 190f;
 
-    public static RoomUi Build(SceneObject parent, UISkinObject skin, IReadOnlyList<Sprite> emojis)
+    public static RoomUi Build(SceneObject parent, UISkinObject skin, IReadOnlyList<Texture> emojis)
     {
         var root = parent.CreateChild("RoomCanvas");
         root.AddComponent<RectTransform>().Stretch();
@@ -33,7 +34,7 @@ public static class RoomUiBuilder
             BuildInGame(root, skin, emojis);
         var (myMoji, myMojiImage) = Bubble(root, "MyMoji", new Vector2(0f, 0f), new Vector2(190f, 420f));
         var (himMoji, hisMojiImage) = Bubble(root, "HimMoji", new Vector2(1f, 1f), new Vector2(-190f, -420f));
-        var (counter, timer, waitingAvatar, waitingNick, waitingFlag, cancel, cancelImage) = BuildWaiting(root, skin);
+        var (counter, timer, timerImage, title, waitingAvatar, waitingNick, waitingFlag, cancel, cancelImage) = BuildWaiting(root, skin);
         var (popUp, popBack, popNext) = BuildPopUp(root, skin);
 
         return new RoomUi
@@ -41,6 +42,8 @@ public static class RoomUiBuilder
             Root = root,
             Counter = counter,
             TimerText = timer,
+            TimerImage = timerImage,
+            ColoredTexts = [title],
             WaitingAvatar = waitingAvatar,
             WaitingNickname = waitingNick,
             WaitingFlag = waitingFlag,
@@ -68,7 +71,7 @@ public static class RoomUiBuilder
         };
     }
 
-    private static (SceneObject, Label, Picture, Label, Picture, Button, Picture) BuildWaiting(SceneObject root, UISkinObject skin)
+    private static (SceneObject, Label, Picture, Label, Picture, Label, Picture, Button, Picture) BuildWaiting(SceneObject root, UISkinObject skin)
     {
         var panel = ShellUi.Stretched(root, "Counter");
         ShellUi.Fill(panel.Object, ShellStyle.Dimmer with { A = 0.45f }, raycast: true);
@@ -100,11 +103,11 @@ public static class RoomUiBuilder
 
         var cancel = ShellUi.PillButton(card.Object, "Cancel", "Cancel", skin.GameColor, Color.White, new Vector2(380f, 120f));
         cancel.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(380f, 120f));
-        return (panel.Object, timer, avatarPicture, nick, flagPicture, cancel, (Picture)cancel.TargetGraphic!);
+        return (panel.Object, timer, timerPicture, title.GetComponent<Label>()!, avatarPicture, nick, flagPicture, cancel, (Picture)cancel.TargetGraphic!);
     }
 
     private static (SceneObject, Button, Button, Button, Button, SceneObject, List<Button>, Picture, Label, Picture, Picture, Picture) BuildInGame(
-        SceneObject root, UISkinObject skin, IReadOnlyList<Sprite> emojis)
+        SceneObject root, UISkinObject skin, IReadOnlyList<Texture> emojis)
     {
         var panel = ShellUi.Stretched(root, "InGame");
         var back = ShellUi.IconButton(panel.Object, "Back", ShellIcons.Get(ShellIcons.Back), ShellStyle.Card, skin.GameColor, ControlSize);
@@ -140,7 +143,7 @@ public static class RoomUiBuilder
         ShellUi.DiscOf(next).SetGradient(skin.ImportantColor, ThemeGradient.SecondColor(skin.ImportantColor));
         var reset = ShellUi.IconButton(panel.Object, "Reset", ShellIcons.Get(ShellIcons.ResetShape), ShellStyle.Card, skin.GameColor, ControlSize);
         reset.Rect.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-130f, 340f), new Vector2(ControlSize));
-        var emoji = ShellUi.IconButton(panel.Object, "Emoji", emojis.Count > 0 ? emojis[0] : ShellIcons.Get(ShellIcons.Star), ShellStyle.Card, Color.White, ControlSize);
+        var emoji = ShellUi.IconButton(panel.Object, "Emoji", emojis.Count > 0 ? TextureSprites.Of(emojis[0]) : ShellIcons.Get(ShellIcons.Star), ShellStyle.Card, Color.White, ControlSize);
         emoji.Rect.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-130f, 500f), new Vector2(ControlSize));
 
         // the palette grows to the left of the emoji button
@@ -157,7 +160,7 @@ public static class RoomUiBuilder
             var obj = row.Object.CreateChild(sprite.Name);
             obj.AddComponent<RectTransform>().SizeDelta = new Vector2(EmojiSize);
             var picture = ShellUi.Fill(obj, Color.White, raycast: true);
-            picture.Sprite = sprite;
+            picture.Sprite = TextureSprites.Of(sprite);
             picture.PreserveAspect = true;
             var button = obj.AddComponent<Button>();
             button.TargetGraphic = picture;
