@@ -87,6 +87,16 @@ public sealed partial class NetworkManager : Component, IRoomListener, IRemoteCa
     public IReadOnlyList<SceneObject> GatheredFingers { get; private set; } = [];
     public bool PlayingWithRobot { get; private set; }
 
+    /// <summary>The partner's fingers (or the robot's) among those gathered, for showing where they are.</summary>
+    public IEnumerable<SceneObject> PartnerFingers
+    {
+        get
+        {
+            foreach (var finger in GatheredFingers)
+                if (!finger.IsDestroyed && finger.GetComponent<NetworkView>() is not { IsMine: true }) yield return finger;
+        }
+    }
+
     public NetworkViewRegistry? Network => _network ??= World.TryGetService<NetworkViewRegistry>();
     private RoomClient? Client => Network?.Client;
     private NetworkView? View => GetComponent<NetworkView>();
