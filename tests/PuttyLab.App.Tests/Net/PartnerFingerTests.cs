@@ -22,7 +22,7 @@ public sealed class PartnerFingerTests : IDisposable
         var b = new RoomPlayer(_rig, "B", Blob, RealBlob);
         b.Join(a);
         _rig.WaitUntil(() => a.Manager.GatheredFingers.Count == 4 && b.Manager.GatheredFingers.Count == 4, "both gathered four fingers");
-        _rig.Settle(NetworkManager.RevealSeconds + 0.1);
+        _rig.WaitUntil(() => !a.Scene!.Ui.Counter.ActiveSelf && !b.Scene!.Ui.Counter.ActiveSelf, "both reveal the putty");
 
         var mine = a.Manager.MyFinger!;
         var copy = b.Registry.Find(mine.GetComponent<PuttyLab.App.Net.Service.NetworkView>()!.ViewId)!.Object;
@@ -32,6 +32,7 @@ public sealed class PartnerFingerTests : IDisposable
         a.Host.Down(0, 270, 480);
         for (int i = 0; i < 20; i++) a.Host.Move(0, 270, 480 - i * 4);
         var target = mine.Transform.Position;
+        Assert.True(Vector3.Distance(target, NetworkManager.FingerStart) > 1f, "A's finger follows the drag");
         _rig.WaitUntil(() => Vector3.Distance(copy.Transform.Position, target) < 0.05f, "B shows A's finger where A has it");
 
         Assert.True(copy.GetComponent<FingerParticleHandle>()!.Handle.Enabled);

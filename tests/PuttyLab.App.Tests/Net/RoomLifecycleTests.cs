@@ -137,10 +137,8 @@ public sealed class RoomLifecycleTests : IDisposable
         a.Host.Down(0, 270, 480);
         a.Host.Step(5);
         a.Host.Up(0);
-        _rig.WaitUntil(() => !clayB.deformingMesh.Vertices.AsSpan().SequenceEqual(start), "B's copy is dented");
-        _rig.Settle(0.2);
         Assert.False(clayA.deformingMesh.Vertices.AsSpan().SequenceEqual(start));
-        Assert.Equal(clayA.deformingMesh.Vertices.ToArray(), clayB.deformingMesh.Vertices.ToArray());
+        _rig.WaitUntil(() => clayB.deformingMesh.Vertices.AsSpan().SequenceEqual(clayA.deformingMesh.Vertices), "B's copy has every dent of A's");
 
         var dented = clayB.deformingMesh.Vertices.ToArray();
         a.Scene.Controller.Notify(PuttyNotifications.ResetPutty, this);
@@ -160,7 +158,7 @@ public sealed class RoomLifecycleTests : IDisposable
         _rig.WaitUntil(() => a.PuttyName is not null && b.PuttyName is not null, "both build the room's putty");
         _rig.WaitUntil(() => a.Manager.GatheredFingers.Count > 0 && b.Manager.GatheredFingers.Count > 0 || NetworkManager.IsHardPutty(masterShape),
             "both gathered their fingers");
-        _rig.Settle(NetworkManager.RevealSeconds + 0.1);
+        _rig.WaitUntil(() => !a.Scene!.Ui.Counter.ActiveSelf && !b.Scene!.Ui.Counter.ActiveSelf, "both reveal the putty");
         return (a, b);
     }
 

@@ -60,7 +60,9 @@ internal sealed class RoomPlayer
         Client.CreateRoom(new RoomOptions(MaxPlayers: 2, CleanupOnLeave: false));
         _rig.WaitUntil(() => Client.InRoom, "the room is made");
         World.Scenes.LoadNow(NetworkManager.SceneName);
-        _rig.Settle(0.05);
+        // the robot comes when a test asks for it, not when a loaded machine is slow to bring the partner
+        Scene!.Ui.TimerText.GetComponent<TimeUP>()!.Count = false;
+        Host.RunFrame();
     }
 
     /// <summary>Joins the room of <paramref name="master"/> and loads the networked scene, as scene synchronisation does.</summary>

@@ -42,6 +42,7 @@ public sealed partial class NetworkManager : Component, IRoomListener, IRemoteCa
     public static readonly Vector3 FingerStart = new(0f, 5f, 0f);
 
     private NetworkViewRegistry? _network;
+    private NetworkedController? _controller;
 
     // ---- set in the scene ----
     public string? ParticleFingerA { get; set; }
@@ -74,7 +75,9 @@ public sealed partial class NetworkManager : Component, IRoomListener, IRemoteCa
     public Random Random { get; set; } = new();
 
     // ---- state ----
-    public NetworkedController? Controller { get; private set; }
+    /// <summary>The scene's putty controller, found by its tag.</summary>
+    public NetworkedController? Controller => _controller is { IsDestroyed: false } ? _controller
+        : _controller = World.FindWithTag(ControllerTag)?.GetComponent<NetworkedController>();
     public SceneObject? MyFinger { get; private set; }
     public SceneObject? MysecondFinger { get; private set; }
     public bool HardPutty { get; set; }
@@ -112,7 +115,7 @@ public sealed partial class NetworkManager : Component, IRoomListener, IRemoteCa
     protected override void Start()
     {
         inGameUi?.SetActive(false);
-        Controller = World.FindWithTag(ControllerTag)?.GetComponent<NetworkedController>();
+        _controller = World.FindWithTag(ControllerTag)?.GetComponent<NetworkedController>();
         if (string.IsNullOrEmpty(ParticleFingerA) || string.IsNullOrEmpty(ParticleFingerB))
         {
             Log.Error("The room manager has no particle finger templates; the room cannot start.");
