@@ -7,6 +7,7 @@ public static class Program
     // dotnet run -c Release --project bench/PuttyLab.Bench -- --filter '*'
     // dotnet run -c Release --project bench/PuttyLab.Bench -- wire-requests featured|feedback COUNT FILE (for bench/server/load.sh)
     // recorded runs of the room service: -- relay-roundtrip [calls] | room-load [rooms] [seconds] | finger-latency [moves]
+    //   | packet-fuzz [seconds] [seed]
     public static int Main(string[] args)
     {
         switch (args)
@@ -22,6 +23,8 @@ public static class Program
             case ["finger-latency", .. var moves]:
                 Realtime.FingerLatencyRun.Run(moves.Length > 0 ? int.Parse(moves[0]) : 200);
                 return 0;
+            case ["packet-fuzz", .. var fuzz]:
+                return Realtime.PacketFuzzRun.Run(fuzz.Length > 0 ? double.Parse(fuzz[0]) : 60, fuzz.Length > 1 ? int.Parse(fuzz[1]) : 20261226);
             case ["serve-rooms"]:
                 Realtime.RoomServerProcess.Run();
                 return 0;
