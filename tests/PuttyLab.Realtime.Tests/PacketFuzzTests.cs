@@ -16,14 +16,7 @@ public sealed class PacketFuzzTests
     public void ServiceSurvivesTheCorpusAndStillServesAnHonestRoom()
     {
         var memory = new InMemoryNetwork();
-        var service = new RoomService(memory.Server, settings: new RoomServiceSettings
-        {
-            MaxViolations = int.MaxValue,
-            MessagesPerSecond = 1e9,
-            MessageBurst = 1e9,
-            BytesPerSecond = 1e12,
-            ByteBurst = 1e12,
-        });
+        var service = new RoomService(memory.Server, settings: PacketCorpus.Unlimited);
         service.Start();
         var honestA = new RoomClient(memory.CreateClient);
         var honestB = new RoomClient(memory.CreateClient);

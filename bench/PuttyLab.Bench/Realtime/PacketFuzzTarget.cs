@@ -24,14 +24,7 @@ public sealed class PacketFuzzTarget : IDisposable
 
     public PacketFuzzTarget()
     {
-        Service = new RoomService(_memory.Server, settings: new RoomServiceSettings
-        {
-            MaxViolations = int.MaxValue,
-            MessagesPerSecond = 1e12,
-            MessageBurst = 1e12,
-            BytesPerSecond = 1e15,
-            ByteBurst = 1e15,
-        });
+        Service = new RoomService(_memory.Server, settings: PacketCorpus.Unlimited);
         Service.Start();
         _honestA = new RoomClient(_memory.CreateClient);
         _honestB = new RoomClient(_memory.CreateClient);

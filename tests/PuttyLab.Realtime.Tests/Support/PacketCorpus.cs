@@ -1,5 +1,6 @@
 using System.Numerics;
 using PuttyLab.Realtime.Protocol;
+using PuttyLab.Realtime.Service;
 
 namespace PuttyLab.Realtime.Tests.Support;
 
@@ -9,6 +10,16 @@ namespace PuttyLab.Realtime.Tests.Support;
 /// </summary>
 public static class PacketCorpus
 {
+    /// <summary>A service that reads every input: no flood limits, and nobody is dropped for violations.</summary>
+    public static RoomServiceSettings Unlimited { get; } = new()
+    {
+        MaxViolations = int.MaxValue,
+        MessagesPerSecond = 1e12,
+        MessageBurst = 1e12,
+        BytesPerSecond = 1e15,
+        ByteBurst = 1e15,
+    };
+
     /// <summary>Valid messages of every kind, to mutate from: they get the fuzzer past the first checks.</summary>
     public static List<byte[]> ClientSeeds()
     {
