@@ -69,6 +69,11 @@ public sealed class AppSession : IDisposable
     public long? RunStartedAt { get; private set; }
     /// <summary>The asset build, finished or not; tests wait on it to start warm.</summary>
     public Task AssetBuild => _assets;
+    /// <summary>
+    /// Where the server's room and chat services are, found on a worker whatever the server choice (none offline).
+    /// Reading <see cref="Net.RealtimeLookup.Current"/> never waits.
+    /// </summary>
+    public Net.RealtimeLookup Realtime => World.TryGetService<ServerLink>()?.Realtime ?? Net.RealtimeLookup.None();
 
     /// <summary>
     /// Opens the data folder, settings and log, starts making the assets and registers the scenes. The script

@@ -70,6 +70,15 @@ public static class StateDump
         w.WriteString("kind", (link?.Kind ?? ServerKind.None).ToString().ToLowerInvariant());
         WriteTextOrNull(w, "url", link?.Url?.AbsoluteUri);
         w.WriteBoolean("registered", link?.Registered ?? false);
+        if (link?.Realtime.Known is { } realtime)
+        {
+            w.WriteStartObject("realtime");
+            w.WriteString("host", realtime.Host);
+            w.WriteNumber("roomPort", realtime.RoomPort);
+            w.WriteNumber("chatPort", realtime.ChatPort);
+            w.WriteEndObject();
+        }
+        else w.WriteNull("realtime");
         w.WriteEndObject();
 
         CategoryRow? trending = null;

@@ -37,8 +37,8 @@ public sealed class RealtimeServers : IDisposable
         ServiceHost<RoomService>? rooms = null;
         try
         {
-            rooms = new ServiceHost<RoomService>(new RoomService(roomTransport, settings: roomSettings));
-            var chat = new ServiceHost<ChatService>(new ChatService(chatTransport, settings: chatSettings));
+            rooms = Host("room", address, roomPort, () => new ServiceHost<RoomService>(new RoomService(roomTransport, settings: roomSettings)));
+            var chat = Host("chat", address, chatPort, () => new ServiceHost<ChatService>(new ChatService(chatTransport, settings: chatSettings)));
             return new RealtimeServers(roomTransport, chatTransport, rooms, chat);
         }
         catch
@@ -47,6 +47,21 @@ public sealed class RealtimeServers : IDisposable
             roomTransport.Dispose();
             chatTransport.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>Starts one service; a port that cannot be bound is reported with the service's name and the port.</summary>
+    private static ServiceHost<TService> Host<TService>(string name, IPAddress address, int port, Func<ServiceHost<TService>> start)
+        where TService : IServiceLoop
+    {
+        try
+        {
+            return start();
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new InvalidOperationException(
+                $"The {name} service could not listen on UDP port {port} of {address}; is another program using that port?", e);
         }
     }
 

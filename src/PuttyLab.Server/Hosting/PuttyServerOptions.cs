@@ -29,4 +29,13 @@ public sealed record PuttyServerOptions
 
     /// <summary>How many requests a device may make at once before the average applies.</summary>
     public int DeviceRequestBurst { get; init; } = 100;
+
+    public const int DefaultRealtimePort = 5081;
+    public const int DefaultChatPort = 5082;
+
+    /// <summary>The room service's UDP port, on the host of the first of <see cref="Urls"/>; 0 picks a free port.</summary>
+    public int RealtimePort { get; init; } = DefaultRealtimePort;
+
+    /// <summary>The chat service's UDP port, beside the room service; 0 picks a free port.</summary>
+    public int ChatPort { get; init; } = DefaultChatPort;
 }

@@ -19,6 +19,9 @@ public sealed class ServerCommandLine
                                  (or set PUTTYLAB_POSTGRES, which keeps the password out of the process list)
           --share-link URL       the link the share request hands out (default https://puttylab.app/)
           --rate-limit N         requests per second each device may make on average (default 20; 0: no limit)
+          --realtime-port N      the room service's UDP port, on the host of the first --urls address
+                                 (default 5081; 0 picks a free port)
+          --chat-port N          the chat service's UDP port (default 5082; 0 picks a free port)
           --help                 show this text
 
         The key shared with the app comes from PUTTYLAB_HEADER_KEY (default: the app's default key).
@@ -35,12 +38,14 @@ public sealed class ServerCommandLine
         var postgres = environment(PostgresVariable);
         var shareLink = PuttyServerOptions.DefaultShareLink;
         var rateLimit = 20;
+        var realtimePort = PuttyServerOptions.DefaultRealtimePort;
+        var chatPort = PuttyServerOptions.DefaultChatPort;
         for (var i = 0; i < args.Count; i++)
         {
             var option = args[i];
             if (option is "--help" or "-h")
                 return new ServerCommandLine { ShowHelp = true };
-            if (option is not ("--urls" or "--data-dir" or "--postgres" or "--share-link" or "--rate-limit"))
+            if (option is not ("--urls" or "--data-dir" or "--postgres" or "--share-link" or "--rate-limit" or "--realtime-port" or "--chat-port"))
                 return new ServerCommandLine { Error = $"unknown option {option}" };
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return new ServerCommandLine { Error = $"{option} needs a value" };
@@ -67,8 +72,18 @@ public sealed class ServerCommandLine
                     if (!int.TryParse(value, out rateLimit) || rateLimit < 0)
                         return new ServerCommandLine { Error = $"--rate-limit takes a whole number of 0 or more, not {value}" };
                     break;
+                case "--realtime-port":
+                    if (!TryPort(value, out realtimePort))
+                        return new ServerCommandLine { Error = $"--realtime-port takes a port from 0 to 65535, not {value}" };
+                    break;
+                case "--chat-port":
+                    if (!TryPort(value, out chatPort))
+                        return new ServerCommandLine { Error = $"--chat-port takes a port from 0 to 65535, not {value}" };
+                    break;
             }
         }
+        if (realtimePort != 0 && realtimePort == chatPort)
+            return new ServerCommandLine { Error = $"--realtime-port and --chat-port are both {chatPort}; the two services need a port each" };
 
         var headerKey = environment(HeaderKeyVariable) ?? PuttyServerOptions.DefaultHeaderKey;
         if (System.Text.Encoding.UTF8.GetByteCount(headerKey) != 16)
@@ -84,8 +99,12 @@ public sealed class ServerCommandLine
                 HeaderKey = headerKey,
                 ShareLink = shareLink,
                 DeviceRequestsPerSecond = rateLimit,
+                RealtimePort = realtimePort,
+                ChatPort = chatPort,
                 Log = Console.Error.WriteLine,
             },
         };
     }
+
+    private static bool TryPort(string value, out int port) => int.TryParse(value, out port) && port is >= 0 and <= 65535;
 }

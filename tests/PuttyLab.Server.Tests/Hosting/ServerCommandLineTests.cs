@@ -15,13 +15,16 @@ public class ServerCommandLineTests
     [Fact]
     public void OptionsReachTheServerOptions()
     {
-        var parsed = Parse(["--urls", "http://0.0.0.0:6000", "--data-dir", "/srv/putty", "--postgres", "Host=db", "--rate-limit", "0"]);
+        var parsed = Parse(["--urls", "http://0.0.0.0:6000", "--data-dir", "/srv/putty", "--postgres", "Host=db", "--rate-limit", "0",
+            "--realtime-port", "0", "--chat-port", "7002"]);
         Assert.Null(parsed.Error);
         var options = parsed.Options!;
         Assert.Equal("http://0.0.0.0:6000", options.Urls);
         Assert.Equal("/srv/putty", options.DataDir);
         Assert.Equal("Host=db", options.PostgresConnection);
         Assert.Equal(0, options.DeviceRequestsPerSecond);
+        Assert.Equal(0, options.RealtimePort);
+        Assert.Equal(7002, options.ChatPort);
         Assert.Equal(PuttyServerOptions.DefaultHeaderKey, options.HeaderKey);
     }
 
@@ -32,6 +35,7 @@ public class ServerCommandLineTests
         Assert.Equal("0123456789abcdef", options.HeaderKey);
         Assert.Equal("Host=db;Password=x", options.PostgresConnection);
         Assert.Equal("http://127.0.0.1:5080", options.Urls);
+        Assert.Equal((5081, 5082), (options.RealtimePort, options.ChatPort));
     }
 
     [Theory]
@@ -40,6 +44,9 @@ public class ServerCommandLineTests
     [InlineData(new[] { "--data-dir", "--urls", "http://x:1" }, "--data-dir needs a value")]
     [InlineData(new[] { "--urls", "ftp://host:1" }, "--urls takes http:// addresses")]
     [InlineData(new[] { "--rate-limit", "-3" }, "--rate-limit takes a whole number")]
+    [InlineData(new[] { "--realtime-port", "65536" }, "--realtime-port takes a port from 0 to 65535")]
+    [InlineData(new[] { "--chat-port", "x" }, "--chat-port takes a port")]
+    [InlineData(new[] { "--realtime-port", "6000", "--chat-port", "6000" }, "--realtime-port and --chat-port are both 6000")]
     public void BadOptionsAreNamed(string[] args, string error)
     {
         var parsed = Parse(args);
