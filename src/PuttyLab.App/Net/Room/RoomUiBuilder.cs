@@ -32,8 +32,11 @@ public static class RoomUiBuilder
 
         var (inGame, back, next, reset, emojiButton, palette, emojiButtons, partnerAvatar, partnerNick, partnerFlag, myAvatar, myFlag) =
             BuildInGame(root, skin, emojis);
-        var (myMoji, myMojiImage) = Bubble(root, "MyMoji", new Vector2(0f, 0f), new Vector2(190f, 420f));
-        var (himMoji, hisMojiImage) = Bubble(root, "HimMoji", new Vector2(1f, 1f), new Vector2(-190f, -420f));
+        // the emoji bubbles show with the room's controls only, over the putty and under the popups
+        var bubbles = ShellUi.Stretched(root, "Emojis");
+        inGame.AddComponent<HandleMultiplayerCanvas>().MultiplayerCanvas = bubbles.Object;
+        var (myMoji, myMojiImage) = Bubble(bubbles.Object, "MyMoji", new Vector2(0f, 0f), new Vector2(190f, 420f));
+        var (himMoji, hisMojiImage) = Bubble(bubbles.Object, "HimMoji", new Vector2(1f, 1f), new Vector2(-190f, -420f));
         var (counter, timer, timerImage, title, waitingAvatar, waitingNick, waitingFlag, cancel, cancelImage) = BuildWaiting(root, skin);
         var (popUp, popBack, popNext) = BuildPopUp(root, skin);
 
@@ -164,7 +167,9 @@ public static class RoomUiBuilder
             picture.PreserveAspect = true;
             var button = obj.AddComponent<Button>();
             button.TargetGraphic = picture;
-            ShellUi.Press(button);
+            button.PressedColor = ShellStyle.PressTint;
+            button.PressedScale = 0.9f;
+            obj.AddComponent<MultiSOundButton>();
             buttons.Add(button);
         }
         palette.Transform.LocalScale = new Vector3(0f, 0f, 1f);
