@@ -12,6 +12,7 @@ using PuttyLab.Server.Features.Realtime;
 using PuttyLab.Server.Features.Share;
 using PuttyLab.Server.Features.Slimes;
 using PuttyLab.Server.Features.Stats;
+using PuttyLab.Server.Population;
 using PuttyLab.Server.Storage;
 using PuttyLab.Server.Wire;
 
@@ -25,11 +26,13 @@ public sealed class PuttyServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
     private readonly RealtimeServers _realtime;
+    private readonly SharedPopulation? _population;
 
-    private PuttyServer(WebApplication app, RealtimeServers realtime, Uri baseAddress)
+    private PuttyServer(WebApplication app, RealtimeServers realtime, SharedPopulation? population, Uri baseAddress)
     {
         _app = app;
         _realtime = realtime;
+        _population = population;
         BaseAddress = baseAddress;
     }
 
@@ -59,8 +62,20 @@ public sealed class PuttyServer : IAsyncDisposable
         if (options.Log is { } log)
             builder.Logging.AddProvider(new LineLoggerProvider(log));
 
-        // the UDP services first: a port in use fails the start before anything else is set up
-        var realtime = RealtimeServers.Start(RealtimeAddress.Of(options.Urls), options.RealtimePort, options.ChatPort);
+        var population = string.IsNullOrEmpty(options.RedisConnection) ? null
+            : await SharedPopulation.ConnectAsync(options.RedisConnection, options.Log ?? (_ => { }));
+        RealtimeServers realtime;
+        try
+        {
+            // the UDP services first: a port in use fails the start before anything else is set up
+            realtime = RealtimeServers.Start(RealtimeAddress.Of(options.Urls), options.RealtimePort, options.ChatPort,
+                chatPopulation: population?.Chat);
+        }
+        catch
+        {
+            population?.Dispose();
+            throw;
+        }
         WebApplication app;
         try
         {
@@ -73,6 +88,7 @@ public sealed class PuttyServer : IAsyncDisposable
         catch
         {
             realtime.Dispose();
+            population?.Dispose();
             throw;
         }
         try
@@ -89,11 +105,12 @@ public sealed class PuttyServer : IAsyncDisposable
         {
             await app.DisposeAsync();
             realtime.Dispose();
+            population?.Dispose();
             throw;
         }
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new PuttyServer(app, realtime, new Uri(address.TrimEnd('/') + "/"));
+        return new PuttyServer(app, realtime, population, new Uri(address.TrimEnd('/') + "/"));
     }
 
     private static void AddServices(IServiceCollection services, PuttyServerOptions options, string dataDir)
@@ -162,6 +179,7 @@ public sealed class PuttyServer : IAsyncDisposable
         {
             await _app.DisposeAsync();
             _realtime.Dispose();
+            _population?.Dispose();
         }
     }
 }

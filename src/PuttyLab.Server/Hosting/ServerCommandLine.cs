@@ -5,6 +5,7 @@ public sealed class ServerCommandLine
 {
     public const string HeaderKeyVariable = "PUTTYLAB_HEADER_KEY";
     public const string PostgresVariable = "PUTTYLAB_POSTGRES";
+    public const string RedisVariable = "PUTTYLAB_REDIS";
 
     public const string Usage = """
         PuttyLab server: the app's device registration, featured putties, feedback and own putties.
@@ -22,6 +23,10 @@ public sealed class ServerCommandLine
           --realtime-port N      the room service's UDP port, on the host of the first --urls address
                                  (default 5081; 0 picks a free port)
           --chat-port N          the chat service's UDP port (default 5082; 0 picks a free port)
+          --redis CONNSTRING     share players with the other server processes on this Redis
+                                 (or set PUTTYLAB_REDIS, which keeps a password out of the process list)
+          --realtime-host HOST   the name or address players reach this process's room service at
+                                 (default: the host of the first --urls address, or the machine's name)
           --help                 show this text
 
         The key shared with the app comes from PUTTYLAB_HEADER_KEY (default: the app's default key).
@@ -36,6 +41,8 @@ public sealed class ServerCommandLine
         var urls = "http://127.0.0.1:5080";
         var dataDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "PuttyLab", "server");
         var postgres = environment(PostgresVariable);
+        var redis = environment(RedisVariable);
+        string? realtimeHost = null;
         var shareLink = PuttyServerOptions.DefaultShareLink;
         var rateLimit = 20;
         var realtimePort = PuttyServerOptions.DefaultRealtimePort;
@@ -45,7 +52,7 @@ public sealed class ServerCommandLine
             var option = args[i];
             if (option is "--help" or "-h")
                 return new ServerCommandLine { ShowHelp = true };
-            if (option is not ("--urls" or "--data-dir" or "--postgres" or "--share-link" or "--rate-limit" or "--realtime-port" or "--chat-port"))
+            if (option is not ("--urls" or "--data-dir" or "--postgres" or "--share-link" or "--rate-limit" or "--realtime-port" or "--chat-port" or "--redis" or "--realtime-host"))
                 return new ServerCommandLine { Error = $"unknown option {option}" };
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return new ServerCommandLine { Error = $"{option} needs a value" };
@@ -62,6 +69,14 @@ public sealed class ServerCommandLine
                     break;
                 case "--postgres":
                     postgres = value;
+                    break;
+                case "--redis":
+                    redis = value;
+                    break;
+                case "--realtime-host":
+                    if (Uri.CheckHostName(value) == UriHostNameType.Unknown)
+                        return new ServerCommandLine { Error = $"--realtime-host takes a host name or address, not {value}" };
+                    realtimeHost = value;
                     break;
                 case "--share-link":
                     if (!Uri.TryCreate(value, UriKind.Absolute, out _))
@@ -101,6 +116,8 @@ public sealed class ServerCommandLine
                 DeviceRequestsPerSecond = rateLimit,
                 RealtimePort = realtimePort,
                 ChatPort = chatPort,
+                RedisConnection = string.IsNullOrEmpty(redis) ? null : redis,
+                RealtimeHost = realtimeHost,
                 Log = Console.Error.WriteLine,
             },
         };

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
@@ -13,28 +12,11 @@ namespace PuttyLab.Server.Tests.Hosting;
 
 public class RealtimeHostingTests
 {
-    private sealed class Inbox : IChatListener
-    {
-        public List<string> Messages { get; } = [];
-        public void OnPrivateMessage(string sender, string message, string channelName) => Messages.Add($"{sender}>{channelName}:{message}");
-    }
-
     private sealed class Rooms : IRoomListener
     {
         public List<string> Lines { get; } = [];
         public void OnJoinRandomFailed(short returnCode, string message) => Lines.Add("random-failed");
         public void OnJoinedRoom() => Lines.Add("joined");
-    }
-
-    private static void PumpUntil(Func<bool> condition, Action pump, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"no {what} within 30 s");
-            pump();
-            Thread.Sleep(2);
-        }
     }
 
     [Fact]
@@ -52,7 +34,7 @@ public class RealtimeHostingTests
         room.AddListener(rooms);
         using var alice = new ChatClient(() => new LiteNetClientTransport("127.0.0.1", chatPort, LiteNetSettings.Chat));
         using var bob = new ChatClient(() => new LiteNetClientTransport("127.0.0.1", chatPort, LiteNetSettings.Chat));
-        var bobInbox = new Inbox();
+        var bobInbox = new ChatLog();
         bob.AddListener(bobInbox);
         void Pump()
         {
@@ -64,13 +46,13 @@ public class RealtimeHostingTests
         room.Connect();
         alice.Connect("ALICE1", "alice-secret");
         bob.Connect("BOB222", "bob-secret-1");
-        PumpUntil(() => room.IsConnected && alice.IsConnected && bob.IsConnected, Pump, "connection to both services");
+        Pumping.Until(() => room.IsConnected && alice.IsConnected && bob.IsConnected, Pump, "connection to both services");
         room.JoinRandomRoom();
-        PumpUntil(() => rooms.Lines.Contains("random-failed"), Pump, "answer to the random join");
+        Pumping.Until(() => rooms.Lines.Contains("random-failed"), Pump, "answer to the random join");
         room.CreateRoom(new RoomOptions(MaxPlayers: 2));
         alice.SendPrivateMessage("BOB222", "hello");
-        PumpUntil(() => room.InRoom && bobInbox.Messages.Count > 0, Pump, "room and private message");
-        Assert.Equal("ALICE1>ALICE1:hello", bobInbox.Messages[0]);
+        Pumping.Until(() => room.InRoom && bobInbox.Lines.Count > 0, Pump, "room and private message");
+        Assert.Equal("from ALICE1: hello", bobInbox.Lines[0]);
 
         await server.DisposeAsync();
         // the ports are free again once the server is gone

@@ -1,4 +1,5 @@
 using PuttyLab.Realtime.Service;
+using PuttyLab.Server.Hosting;
 using PuttyLab.Server.Wire;
 
 namespace PuttyLab.Server.Features.Realtime;
@@ -12,7 +13,8 @@ public static class RealtimeApi
         routes.MapGet(Path, http =>
         {
             var servers = http.RequestServices.GetRequiredService<RealtimeServers>();
-            var reply = new RealtimeReply { RoomPort = servers.RoomPort, ChatPort = servers.ChatPort };
+            var host = http.RequestServices.GetRequiredService<PuttyServerOptions>().RealtimeHost;
+            var reply = new RealtimeReply { RoomPort = servers.RoomPort, ChatPort = servers.ChatPort, Host = host };
             return http.Response.WriteAsJsonAsync(reply, WireJsonContext.Wire.RealtimeReply, cancellationToken: http.RequestAborted);
         });
 }

@@ -13,4 +13,9 @@ public sealed class RealtimeReply
 
     [JsonPropertyName("chatPort")]
     public int ChatPort { get; set; }
+
+    /// <summary>Only when the server was told a host to hand out.</summary>
+    [JsonPropertyName("host")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? Host { get; set; }
 }
