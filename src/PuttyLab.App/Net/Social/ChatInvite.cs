@@ -90,15 +90,14 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
         _online.Remove(id);
     }
 
-    /// <summary>Invites an online friend to the room of the two codes; false when it could not be sent.</summary>
-    public bool Invite(string friendId, string inviterName)
+    /// <summary>Invites a friend to the room of the two codes; the room's name, or null when it could not be sent.</summary>
+    public string? Invite(string friendId, string inviterName)
     {
         string room = FriendRoom.Name(UserName, friendId);
         var message = new InviteMessage { Room = room, Message = InviteMessage.Invite, URL = inviterName };
-        if (!SendPrivateMessage(friendId, message.ToJson())) return false;
+        if (!SendPrivateMessage(friendId, message.ToJson())) return null;
         _invited[friendId] = room;
-        if (Launcher is { } launcher) launcher.RoomName = room;
-        return true;
+        return room;
     }
 
     /// <summary>Sends a text to one chat user; false (and logged) while not connected.</summary>
