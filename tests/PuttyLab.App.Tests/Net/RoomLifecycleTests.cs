@@ -71,6 +71,16 @@ public sealed class RoomLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_counter_that_runs_out_after_the_partner_came_brings_no_robot()
+    {
+        var (a, _) = Pair(masterShape: "Heart");
+        a.Manager.PlayWithBot();
+        Assert.Equal("Heart", a.PuttyName);
+        Assert.Empty(a.Manager.RobotFingers);
+        Assert.False(a.Manager.PlayingWithRobot);
+    }
+
+    [Fact]
     public void Back_from_the_partner_left_popup_stores_MultiBack_and_loads_scene_0()
     {
         var (a, b) = Pair();
