@@ -2,6 +2,7 @@ using PuttyLab.App.Api;
 using System.Diagnostics;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
+using PuttyLab.App.Net;
 using PuttyLab.App.Sim;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.App.UI.Shell;
@@ -47,7 +48,8 @@ public sealed class AppSession : IDisposable
             _recorder = new ScriptRecorder(world.Input);
             _recordFile = options.RecordFile;
         }
-        world.Scenes.Register(0, MainSceneName, BuildMainScene);
+        world.Scenes.Register(MultiplayerScenes.MainIndex, MainSceneName, BuildMainScene);
+        MultiplayerScenes.Register(world, BuildMainScene, BuildNextPartnerScene);
     }
 
     public AppOptions Options { get; }
@@ -90,6 +92,7 @@ public sealed class AppSession : IDisposable
             var starter = InProcessServer.WithHeaderKey(ApiSettings.From(platform.Settings).HeaderKey);
             var firstFrameDrawn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             ApiClientSetup.Register(world, ServerStartup.Open(options.Server ?? ServerChoice.Embedded, platform.DataFolder, log, starter, firstFrameDrawn.Task));
+            MultiplayerService.Create(world, RoomTransports.None());
             // the pictures are made (or read from the cache) while the window opens and shows the loading screen
             var progress = new AssetBuildProgress();
             var assets = buildAssets(platform.DataFolder, progress);
@@ -136,6 +139,21 @@ public sealed class AppSession : IDisposable
 #pragma warning restore RS0030
         BuildReadyScene(world, assets);
         StartRun();
+    }
+
+    private void BuildNextPartnerScene(World world)
+    {
+        var palette = ShellSceneBuilder.StoredPalette(world.TryGetService<SettingsStore>());
+        var skin = new UISkinObject(new CategoryPalette(world.Log), palette);
+        var shapes = new List<string>();
+        // the next-partner scene is only reached from a room, long after the assets were made
+        if (_assets.IsCompletedSuccessfully)
+        {
+#pragma warning disable RS0030
+            foreach (var shape in _assets.Result.Shapes) shapes.Add(shape.Name);
+#pragma warning restore RS0030
+        }
+        NextPartnerScene.Build(world, skin, shapes);
     }
 
     private void BuildLoadingScreen(World world)

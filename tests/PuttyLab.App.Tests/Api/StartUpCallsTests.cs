@@ -27,7 +27,8 @@ public class StartUpCallsTests
         Assert.Equal("Trending", app.View.DownloadedTrending!.identifier);
         Assert.True(Link(app).Registered);
 
-        var sent = server.Requests.ToArray();
+        // the country lookup for the two-player flag goes to the same server on its own
+        var sent = server.Requests.Where(r => r.Path != PuttyLab.App.Net.Flags.GeoPath).ToArray();
         Assert.Equal(new[] { ApiPaths.DevicesInit, ApiPaths.Featured }, sent.Select(r => r.Path));
         Assert.Equal("""{"device_name":"Test"}""", sent[0].Json);
         Assert.Equal("""{"app_version": "1.0.0"}""", sent[1].Json);
@@ -62,7 +63,7 @@ public class StartUpCallsTests
         StepUntil(app, () => app.App.Lines.Contains(logged), $"the log line of '{name}'");
         StepAWhile(app);
 
-        Assert.Single(app.App.Lines.Lines, l => l.Message.Contains(logged));
+        Assert.Single(app.App.Lines.Lines, l => l.Message.Contains(logged) && !l.Message.StartsWith("geo:", StringComparison.Ordinal));
         Assert.Equal(featuredAsked, server.Seen(ApiPaths.Featured).Length > 0);
         Assert.DoesNotContain(Rows(app), r => r.IsTrending);
         Assert.Equal(new[] { "PokeMe", "Fruits", "Mystery", "Shapes" }, Rows(app).Select(r => r.TitleText!.key));
