@@ -25,7 +25,7 @@ public sealed class NewPuttyApp : Component
     public PuttyControllerNew? controller { get; set; }
     public SoundManager? AudioManager { get; set; }
     /// <summary>The way into the two-player mode; none in a run without the interface.</summary>
-    public Net.Launcher? MultiplayerLauncher { get; set; }
+    public Net.Entry.Launcher? MultiplayerLauncher { get; set; }
 
     /// <summary>The app root of a world, or null when it has none.</summary>
     public static NewPuttyApp? Of(World world)

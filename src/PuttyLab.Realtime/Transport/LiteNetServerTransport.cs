@@ -71,6 +71,7 @@ public sealed class LiteNetServerTransport : IServerTransport
 
     public bool TryReceive(out TransportEvent transportEvent) => _queue.TryTake(out transportEvent);
     public void WaitForEvents(TimeSpan timeout) => _queue.Wait(timeout);
+    public void Wake() => _queue.Wake();
 
     public void Send(int connection, ReadOnlySpan<byte> bytes, TransportChannel channel)
     {

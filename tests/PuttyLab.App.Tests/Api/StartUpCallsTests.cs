@@ -1,6 +1,7 @@
 using System.Net;
 using PuttyLab.App.Api;
 using PuttyLab.App.Model;
+using PuttyLab.App.Net.Identity;
 using PuttyLab.App.Tests.Fixtures;
 using static PuttyLab.App.Tests.Api.ServerRig;
 using static PuttyLab.App.Tests.UI.Browse.BrowseApp;
@@ -28,7 +29,7 @@ public class StartUpCallsTests
         Assert.True(Link(app).Registered);
 
         // the country lookup for the two-player flag goes to the same server on its own
-        var sent = server.Requests.Where(r => r.Path != PuttyLab.App.Net.Flags.GeoPath).ToArray();
+        var sent = server.Requests.Where(r => r.Path != Flags.GeoPath).ToArray();
         Assert.Equal(new[] { ApiPaths.DevicesInit, ApiPaths.Featured }, sent.Select(r => r.Path));
         Assert.Equal("""{"device_name":"Test"}""", sent[0].Json);
         Assert.Equal("""{"app_version": "1.0.0"}""", sent[1].Json);

@@ -1,6 +1,7 @@
 using System.Net;
 using PuttyLab.App.Api;
 using PuttyLab.App.Net;
+using PuttyLab.App.Net.Identity;
 using PuttyLab.App.Tests.UI;
 
 namespace PuttyLab.App.Tests.Net;
@@ -50,24 +51,24 @@ public sealed class CountryLookupTests
     {
         var (rig, server) = WithServer(answer, status);
         var flags = rig.Add<Flags>("Flags");
-        Assert.Equal("none", rig.Settings.GetString(PlayerIdentityKeys.Flag));
+        Assert.Equal("none", rig.Settings.GetString(StoredIdentity.FlagKey));
 
         RunUntilAnswered(rig, flags);
 
         Assert.Equal(["GET /api/v1/geo"], server.Asked);
-        Assert.Equal(flag, rig.Settings.GetString(PlayerIdentityKeys.Flag));
+        Assert.Equal(flag, rig.Settings.GetString(StoredIdentity.FlagKey));
     }
 
     [Fact]
     public void AKnownCountryIsNeverAskedAgain()
     {
         var (rig, server) = WithServer("""{"status":"success","countryCode":"DE"}""");
-        rig.Settings.SetString(PlayerIdentityKeys.Flag, "IT");
+        rig.Settings.SetString(StoredIdentity.FlagKey, "IT");
         rig.Add<Flags>("Flags");
         rig.Frames(3);
 
         Assert.Empty(server.Asked);
-        Assert.Equal("IT", rig.Settings.GetString(PlayerIdentityKeys.Flag));
+        Assert.Equal("IT", rig.Settings.GetString(StoredIdentity.FlagKey));
     }
 
     [Fact]
@@ -79,7 +80,7 @@ public sealed class CountryLookupTests
         var flags = rig.Add<Flags>("Flags");
         RunUntilAnswered(rig, flags);
 
-        Assert.Equal("none", rig.Settings.GetString(PlayerIdentityKeys.Flag));
+        Assert.Equal("none", rig.Settings.GetString(StoredIdentity.FlagKey));
         Assert.True(rig.Lines.Contains("geo: Error: no route"));
 
         RunUntilAnswered(rig, rig.Add<Flags>("Again"));

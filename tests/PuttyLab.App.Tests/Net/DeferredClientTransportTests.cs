@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PuttyLab.App.Net;
+using PuttyLab.App.Net.Service;
 using PuttyLab.Realtime.Client;
 using PuttyLab.Realtime.Protocol;
 using PuttyLab.Realtime.Service;

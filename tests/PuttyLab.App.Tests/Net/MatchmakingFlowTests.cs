@@ -1,4 +1,7 @@
 using PuttyLab.App.Net;
+using PuttyLab.App.Net.Entry;
+using PuttyLab.App.Net.Identity;
+using PuttyLab.App.Net.Room;
 using PuttyLab.Realtime.Client;
 
 namespace PuttyLab.App.Tests.Net;
@@ -9,8 +12,8 @@ public sealed class MatchmakingFlowTests
     public void TheFirstPlayerLoadsTheRoomSceneAndTheSecondIsCarriedThereWithItsIdentity()
     {
         using var rig = new TwoPlayerRig();
-        var first = rig.NewPlayer(s => s.SetString(PlayerIdentityKeys.Nick, "Blobby"));
-        var second = rig.NewPlayer(s => s.SetString(PlayerIdentityKeys.PImage, "GirlA"));
+        var first = rig.NewPlayer(s => s.SetString(StoredIdentity.NicknameKey, "Blobby"));
+        var second = rig.NewPlayer(s => s.SetString(StoredIdentity.AvatarKey, "GirlA"));
 
         first.PressPlay();
         Assert.True(first.View.GeneralLoaderPanel!.ActiveSelf, "the general loader covers the wait");
@@ -29,9 +32,9 @@ public sealed class MatchmakingFlowTests
 
         var seen = first.Client.CurrentRoom.Players.Single(p => !p.IsLocal);
         var shapes = first.Shell.App.W.ShapesArray.Select(s => s.Name).ToList();
-        Assert.Equal("GirlA", seen.Properties[PlayerIdentityKeys.ImageProperty]);
-        Assert.Equal("none", seen.Properties[PlayerIdentityKeys.FlagProperty]);
-        Assert.Contains(seen.Properties[PlayerIdentityKeys.ShapeProperty], shapes);
+        Assert.Equal("GirlA", seen.Properties[NetworkManager.ImageProperty]);
+        Assert.Equal("none", seen.Properties[NetworkManager.FlagProperty]);
+        Assert.Contains(seen.Properties[NetworkManager.ShapeProperty], shapes);
         Assert.Matches(@"^[A-Za-z]+\d{1,4}$", seen.NickName);
         Assert.Equal("Blobby", second.Client.CurrentRoom.Players.Single(p => !p.IsLocal).NickName);
     }

@@ -1,4 +1,5 @@
 using PuttyLab.App.Net;
+using PuttyLab.App.Net.Badge;
 using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.App.Tests.UI;
 

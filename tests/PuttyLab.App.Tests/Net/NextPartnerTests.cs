@@ -1,4 +1,7 @@
 using PuttyLab.App.Net;
+using PuttyLab.App.Net.Entry;
+using PuttyLab.App.Net.Room;
+using PuttyLab.App.Net.Service;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Realtime.Client;
 
@@ -26,7 +29,7 @@ public sealed class NextPartnerTests
 
         Assert.NotEqual(oldRoom, first.Client.CurrentRoom!.Name);
         Assert.True(first.Client.IsMasterClient);
-        Assert.Contains(first.Client.LocalPlayer.Properties[PlayerIdentityKeys.ShapeProperty], new[] { "Heart", "Liquid1" });
+        Assert.Contains(first.Client.LocalPlayer.Properties[NetworkManager.ShapeProperty], new[] { "Heart", "Liquid1" });
         rig.Until(() => second.Client.CurrentRoom!.PlayerCount == 1, "the partner sees first gone");
     }
 

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using PuttyLab.App.Core;
 using PuttyLab.App.Net;
+using PuttyLab.App.Net.Entry;
+using PuttyLab.App.Net.Identity;
+using PuttyLab.App.Net.Service;
 using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.App.Tests.UI;
 using PuttyLab.App.UI.Shell;

@@ -3,7 +3,7 @@ using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.UI;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Badge;
 
 /// <summary>Puts the red dot on the footer's multiplayer button and clears it when that button is tapped.</summary>
 public static class MultiplayerBadge

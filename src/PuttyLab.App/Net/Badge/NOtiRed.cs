@@ -1,7 +1,7 @@
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Scene;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Badge;
 
 /// <summary>The red dot on the two-player entry, shown until the player has tapped that entry once.</summary>
 public sealed class NOtiRed : Component

@@ -1,11 +1,14 @@
 using System.Collections;
+using PuttyLab.App.Net.Identity;
+using PuttyLab.App.Net.Room;
+using PuttyLab.App.Net.Service;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.Timing;
 using PuttyLab.Realtime.Client;
 using PuttyLab.Realtime.Protocol;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Entry;
 
 /// <summary>
 /// The next-partner scene's matchmaker: it drops whatever connection there is and finds a new random room,
@@ -78,10 +81,10 @@ public sealed class InMultiplayerLauncher : RoomListeningElement, IRoomListener
         // the flag published by the main view's launcher stays with the player
         client.SetLocalProperties(new Dictionary<string, string>
         {
-            [PlayerIdentityKeys.ImageProperty] = settings?.GetString(PlayerIdentityKeys.PImage, "") ?? "",
-            [PlayerIdentityKeys.ShapeProperty] = MatchmakingRooms.PickShape(ShapesArray, Random),
+            [NetworkManager.ImageProperty] = settings?.GetString(StoredIdentity.AvatarKey, "") ?? "",
+            [NetworkManager.ShapeProperty] = MatchmakingRooms.PickShape(ShapesArray, Random),
         });
-        client.NickName = settings?.GetString(PlayerIdentityKeys.Nick, "") ?? "";
+        client.NickName = settings?.GetString(StoredIdentity.NicknameKey, "") ?? "";
         isConnecting = true;
         if (client.IsConnected) client.JoinRandomRoom();
         else

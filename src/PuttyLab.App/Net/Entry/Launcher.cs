@@ -1,5 +1,8 @@
 using System.Collections;
 using PuttyLab.App.Core;
+using PuttyLab.App.Net.Identity;
+using PuttyLab.App.Net.Room;
+using PuttyLab.App.Net.Service;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Scene;
@@ -7,7 +10,7 @@ using PuttyLab.Engine.Timing;
 using PuttyLab.Realtime.Client;
 using PuttyLab.Realtime.Protocol;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Entry;
 
 /// <summary>
 /// The way from the multiplayer panel into a room: connects, publishes the player's avatar, shape and flag,
@@ -45,9 +48,9 @@ public sealed class Launcher : RoomListeningElement, IRoomListener
 
     protected override void OnCreate()
     {
-        if (Settings is { } settings && !settings.HasKey(PlayerIdentityKeys.Flag))
+        if (Settings is { } settings && !settings.HasKey(StoredIdentity.FlagKey))
         {
-            settings.SetString(PlayerIdentityKeys.Flag, PlayerIdentityKeys.NoFlag);
+            settings.SetString(StoredIdentity.FlagKey, StoredIdentity.NoFlag);
             settings.Save();
         }
         base.OnCreate();
@@ -71,11 +74,11 @@ public sealed class Launcher : RoomListeningElement, IRoomListener
         string Stored(string key, string absent) => settings?.GetString(key, absent) ?? absent;
         client.SetLocalProperties(new Dictionary<string, string>
         {
-            [PlayerIdentityKeys.ImageProperty] = Stored(PlayerIdentityKeys.PImage, ""),
-            [PlayerIdentityKeys.ShapeProperty] = MatchmakingRooms.PickShape(ShapeNames(), Random),
-            [PlayerIdentityKeys.FlagProperty] = Stored(PlayerIdentityKeys.Flag, PlayerIdentityKeys.NoFlag),
+            [NetworkManager.ImageProperty] = Stored(StoredIdentity.AvatarKey, ""),
+            [NetworkManager.ShapeProperty] = MatchmakingRooms.PickShape(ShapeNames(), Random),
+            [NetworkManager.FlagProperty] = Stored(StoredIdentity.FlagKey, StoredIdentity.NoFlag),
         });
-        string nick = Stored(PlayerIdentityKeys.Nick, "");
+        string nick = Stored(StoredIdentity.NicknameKey, "");
         // the service refuses longer names outright
         client.NickName = nick.Length > ProtocolLimits.MaxNicknameChars ? nick[..ProtocolLimits.MaxNicknameChars] : nick;
         isConnecting = true;

@@ -1,6 +1,6 @@
 using PuttyLab.Realtime.Protocol;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Entry;
 
 /// <summary>The kinds of room the launchers make, and the game version players must share to meet.</summary>
 public static class MatchmakingRooms

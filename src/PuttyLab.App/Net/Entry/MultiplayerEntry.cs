@@ -1,8 +1,9 @@
 using PuttyLab.App.Core;
+using PuttyLab.App.Net.Identity;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Scene;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Entry;
 
 /// <summary>Puts the two-player entry into a main scene: the launcher with its country lookup, and the kept holder.</summary>
 public static class MultiplayerEntry

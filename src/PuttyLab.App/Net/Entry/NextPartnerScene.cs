@@ -1,4 +1,5 @@
 using System.Numerics;
+using PuttyLab.App.Net.Service;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Platform;
@@ -6,7 +7,7 @@ using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Entry;
 
 /// <summary>
 /// The scene between two rooms: the theme's backdrop with a turning spinner while the launcher finds the next

@@ -1,6 +1,6 @@
 using PuttyLab.Engine.Scene;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Entry;
 
 /// <summary>The play button's label and spinner: one shows while the other is hidden.</summary>
 public sealed class PlayLoad : Component

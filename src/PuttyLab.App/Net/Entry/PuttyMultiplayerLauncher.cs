@@ -1,8 +1,9 @@
+using PuttyLab.App.Net.Service;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Realtime.Client;
 using PuttyLab.Realtime.Protocol;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Entry;
 
 /// <summary>
 /// A bare matchmaker with the launchers' room rules and no player properties: random room, else a new one

@@ -1,7 +1,7 @@
 using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Scene;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Entry;
 
 /// <summary>
 /// The one holder of the two-player mode that outlives scene changes: the first one made in a world stays,

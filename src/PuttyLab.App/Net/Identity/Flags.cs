@@ -5,7 +5,7 @@ using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.Timing;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Identity;
 
 /// <summary>
 /// Finds the player's country once, for the flag the partner sees: while "Flag" is still "none" each start
@@ -26,16 +26,16 @@ public sealed class Flags : Component
 
     protected override void OnCreate()
     {
-        if (Settings is { } settings && !settings.HasKey(PlayerIdentityKeys.Flag))
+        if (Settings is { } settings && !settings.HasKey(StoredIdentity.FlagKey))
         {
-            settings.SetString(PlayerIdentityKeys.Flag, PlayerIdentityKeys.NoFlag);
+            settings.SetString(StoredIdentity.FlagKey, StoredIdentity.NoFlag);
             settings.Save();
         }
     }
 
     protected override void Start()
     {
-        if (Settings?.GetString(PlayerIdentityKeys.Flag, PlayerIdentityKeys.NoFlag) != PlayerIdentityKeys.NoFlag) return;
+        if (Settings?.GetString(StoredIdentity.FlagKey, StoredIdentity.NoFlag) != StoredIdentity.NoFlag) return;
         // offline the run has said so once already; the flag just stays as it is
         if (World.TryGetService<ServerLink>()?.Connection is not { } connection) return;
         StartSequence(LookUp(connection));
@@ -78,7 +78,7 @@ public sealed class Flags : Component
             return;
         }
         if (Settings is not { } settings) return;
-        settings.SetString(PlayerIdentityKeys.Flag, answer.countryCode.ToUpperInvariant());
+        settings.SetString(StoredIdentity.FlagKey, answer.countryCode.ToUpperInvariant());
         settings.Save();
     }
 }

@@ -1,6 +1,6 @@
 using PuttyLab.App.Model;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Identity;
 
 /// <summary>The country lookup's answer for the caller's own address.</summary>
 public sealed class IPCountry : IJsonRecord<IPCountry>

@@ -1,11 +1,12 @@
 using System.Numerics;
+using PuttyLab.App.Net.Entry;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Identity;
 
 /// <summary>
 /// The multiplayer panel on the soft page: a card with the chosen avatar and the nickname field, a card of

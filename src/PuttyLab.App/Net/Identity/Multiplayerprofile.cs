@@ -1,4 +1,5 @@
 using PuttyLab.App.Core;
+using PuttyLab.App.Net.Entry;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Graphics;
@@ -6,7 +7,7 @@ using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Engine.UI;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Identity;
 
 /// <summary>
 /// The multiplayer panel: the player's nickname, the avatar picked from the registry's pictures with its
@@ -67,14 +68,14 @@ public sealed class Multiplayerprofile : NewPuttyElement, IMultiplayerPanel
         MakeAvatarButtons();
         if (Settings is { } settings)
         {
-            if (!settings.HasKey(PlayerIdentityKeys.Nick))
+            if (!settings.HasKey(StoredIdentity.NicknameKey))
             {
-                settings.SetString(PlayerIdentityKeys.Nick, NicknameMaker.Make(Random));
+                settings.SetString(StoredIdentity.NicknameKey, NicknameMaker.Make(Random));
                 settings.Save();
             }
-            if (!settings.HasKey(PlayerIdentityKeys.PImage))
+            if (!settings.HasKey(StoredIdentity.AvatarKey))
             {
-                settings.SetString(PlayerIdentityKeys.PImage, PlayerIdentityKeys.DefaultAvatar);
+                settings.SetString(StoredIdentity.AvatarKey, StoredIdentity.DefaultAvatar);
                 settings.Save();
             }
         }
@@ -84,9 +85,9 @@ public sealed class Multiplayerprofile : NewPuttyElement, IMultiplayerPanel
     /// <summary>Shows the stored nickname (unless it is empty) and avatar, with that avatar's frame lit.</summary>
     public void SetUpData()
     {
-        string nick = Settings?.GetString(PlayerIdentityKeys.Nick, "") ?? "";
+        string nick = Settings?.GetString(StoredIdentity.NicknameKey, "") ?? "";
         if (nick.Length > 0) NicknameField?.SetTextWithoutNotify(nick);
-        string image = Settings?.GetString(PlayerIdentityKeys.PImage, "") ?? "";
+        string image = Settings?.GetString(StoredIdentity.AvatarKey, "") ?? "";
         SetImage(image);
         RemoveAllHighlights();
         foreach (var frame in AllHighlights)
@@ -104,7 +105,7 @@ public sealed class Multiplayerprofile : NewPuttyElement, IMultiplayerPanel
         if (picture is null) return;
         if (ChosenProfile is not null) ChosenProfile.Sprite = TextureSprites.Of(picture);
         if (Settings is not { } settings) return;
-        settings.SetString(PlayerIdentityKeys.PImage, Img);
+        settings.SetString(StoredIdentity.AvatarKey, Img);
         settings.Save();
     }
 
@@ -133,7 +134,7 @@ public sealed class Multiplayerprofile : NewPuttyElement, IMultiplayerPanel
     {
         if (Settings is { } settings)
         {
-            settings.SetString(PlayerIdentityKeys.Nick, NicknameField?.Text ?? "");
+            settings.SetString(StoredIdentity.NicknameKey, NicknameField?.Text ?? "");
             settings.Save();
         }
         if (TryGetApp()?.MultiplayerLauncher is { } launcher) launcher.Connect(false);

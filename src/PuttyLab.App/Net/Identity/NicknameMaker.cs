@@ -1,4 +1,4 @@
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Identity;
 
 /// <summary>Nicknames for players who never chose one: a cheerful word directly followed by a number.</summary>
 public static class NicknameMaker

@@ -2,7 +2,7 @@ using System.Numerics;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.UI;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Identity;
 
 /// <summary>A white ring, tinted by its picture: the highlight frame round a chosen avatar. Made once per process.</summary>
 public static class RingSprite

@@ -1,7 +1,7 @@
 using PuttyLab.Realtime.Protocol;
 using PuttyLab.Realtime.Transport;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Service;
 
 /// <summary>
 /// A connection to a room service whose address may still be on its way (an embedded server starting on a

@@ -1,6 +1,6 @@
 using PuttyLab.Engine.Runtime;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Service;
 
 /// <summary>
 /// The scenes of the two-player mode by build index and name. Build indexes 0 and 1 both lead to the main

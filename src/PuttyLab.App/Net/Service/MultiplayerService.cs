@@ -1,10 +1,11 @@
+using PuttyLab.App.Net.Service;
 using PuttyLab.Engine.Runtime;
 using PuttyLab.Engine.Scene;
 using PuttyLab.Realtime.Client;
 using PuttyLab.Realtime.Protocol;
 using PuttyLab.Realtime.Transport;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Service;
 
 /// <summary>
 /// The app's one connection to the room service, kept across scene loads: it serves the client every frame,
@@ -17,9 +18,13 @@ public sealed class MultiplayerService : Component, IRoomListener
     public const string ObjectName = "MultiplayerService";
 
     private RoomClient? _client;
+    private NetworkViewRegistry? _views;
     private Action<SceneDefinition>? _sceneLoaded;
     private bool _waitingForScene;
     private bool _closed;
+
+    /// <summary>The room's objects on this client: templates, room objects and remote calls by name.</summary>
+    public NetworkViewRegistry Views => _views ?? throw new InvalidOperationException("The multiplayer service has no client yet.");
 
     /// <summary>The room client, for matchmaking and everything inside a room.</summary>
     public RoomClient Client => _client ?? throw new InvalidOperationException("The multiplayer service has no client yet.");
@@ -39,7 +44,9 @@ public sealed class MultiplayerService : Component, IRoomListener
         obj.KeepAcrossSceneLoads();
         var service = obj.AddComponent<MultiplayerService>();
         service._client = new RoomClient(transports, localNow);
+        service._views = new NetworkViewRegistry(world, service._client);
         world.SetService(service);
+        world.SetService(service._views);
         obj.SetActive(true);
         return service;
     }
@@ -49,7 +56,6 @@ public sealed class MultiplayerService : Component, IRoomListener
         _sceneLoaded = OnSceneLoaded;
         World.Scenes.Loaded += _sceneLoaded;
         _client?.AddListener(this);
-        World.Quitting += Close;
     }
 
     protected override void Update()
@@ -60,8 +66,7 @@ public sealed class MultiplayerService : Component, IRoomListener
     protected override void OnDestroyed()
     {
         if (_sceneLoaded is not null) World.Scenes.Loaded -= _sceneLoaded;
-        World.Quitting -= Close;
-        Close();
+        Shutdown();
     }
 
     public void OnSceneLoadRequested(string scene)
@@ -94,10 +99,12 @@ public sealed class MultiplayerService : Component, IRoomListener
         if (_client is not null) _client.IsMessageQueueRunning = true;
     }
 
-    private void Close()
+    /// <summary>Ends the connection for good, at the end of the run: the partner hears of the leave at once.</summary>
+    public void Shutdown()
     {
         if (_client is null || _closed) return;
         _client.RemoveListener(this);
+        _views?.Dispose();
         _client.Disconnect();
         // kept, disposed: whoever asks after the quit finds it disconnected
         _client.Dispose();

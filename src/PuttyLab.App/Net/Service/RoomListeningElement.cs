@@ -1,7 +1,7 @@
 using PuttyLab.App.Core;
 using PuttyLab.Realtime.Client;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Service;
 
 /// <summary>
 /// A component that hears the room client's callbacks from its creation to its destruction, with automatic

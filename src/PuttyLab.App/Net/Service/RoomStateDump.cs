@@ -1,10 +1,11 @@
-using System.Numerics;
 using System.Text.Json;
+using PuttyLab.App.Net.Room;
+using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Runtime;
 
-namespace PuttyLab.App.Net;
+namespace PuttyLab.App.Net.Service;
 
-/// <summary>The state dump's "room" object: the connection, the players, the room's putty, the master and the partner's fingers.</summary>
+/// <summary>The state dump's "room" object: the connection, the players, the room's putty, the master and where the partner's (or the robot's) fingers are on screen.</summary>
 public static class RoomStateDump
 {
     public static void Write(Utf8JsonWriter w, World world)
@@ -27,7 +28,7 @@ public static class RoomStateDump
                 w.WriteNumber("actor", player.ActorNumber);
                 w.WriteString("nick", player.NickName);
                 w.WriteBoolean("local", player.IsLocal);
-                foreach (var key in new[] { PlayerIdentityKeys.ImageProperty, PlayerIdentityKeys.ShapeProperty, PlayerIdentityKeys.FlagProperty })
+                foreach (var key in new[] { NetworkManager.ImageProperty, NetworkManager.ShapeProperty, NetworkManager.FlagProperty })
                     if (player.Properties.TryGetValue(key, out var value)) w.WriteString(key, value);
                 w.WriteEndObject();
             }
@@ -35,21 +36,23 @@ public static class RoomStateDump
         w.WriteEndArray();
         // the master's shape names the room's putty
         var master = room?.FindPlayer(room.MasterActor);
-        if (master is not null && master.Properties.TryGetValue(PlayerIdentityKeys.ShapeProperty, out var shape)) w.WriteString("shape", shape);
+        if (master is not null && master.Properties.TryGetValue(NetworkManager.ShapeProperty, out var shape)) w.WriteString("shape", shape);
         else w.WriteNull("shape");
         if (master is null) w.WriteNull("master");
         else w.WriteString("master", master.NickName);
         w.WriteBoolean("isMaster", client?.IsMasterClient ?? false);
 
-        var fingers = new List<Vector2>();
-        world.TryGetService<IPartnerFingerSource>()?.CollectPartnerFingers(fingers);
         w.WriteStartArray("partnerFingers");
-        foreach (var p in fingers)
+        if (world.FindFirst<NetworkManager>() is { } manager && Camera.Main(world) is { } camera)
         {
-            w.WriteStartArray();
-            w.WriteNumberValue(Math.Round(p.X, 1));
-            w.WriteNumberValue(Math.Round(p.Y, 1));
-            w.WriteEndArray();
+            foreach (var finger in manager.PartnerFingers)
+            {
+                var p = camera.WorldToScreenPoint(finger.Transform.Position);
+                w.WriteStartArray();
+                w.WriteNumberValue(Math.Round(p.X, 1));
+                w.WriteNumberValue(Math.Round(p.Y, 1));
+                w.WriteEndArray();
+            }
         }
         w.WriteEndArray();
         w.WriteEndObject();

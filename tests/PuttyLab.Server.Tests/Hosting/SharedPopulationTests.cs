@@ -1,0 +1,116 @@
+using PuttyLab.Realtime.Chat;
+using PuttyLab.Realtime.Protocol;
+using PuttyLab.Realtime.Transport;
+using PuttyLab.Server.Tests.Fixtures;
+
+namespace PuttyLab.Server.Tests.Hosting;
+
+/// <summary>Two server processes on one Redis serve one population of players.</summary>
+public class SharedPopulationTests
+{
+    private static (ChatClient Client, ChatLog Log) ChatOn(ServerProcess server)
+    {
+        var client = new ChatClient(() => new LiteNetClientTransport("127.0.0.1", server.ChatPort, LiteNetSettings.Chat));
+        var log = new ChatLog();
+        client.AddListener(log);
+        return (client, log);
+    }
+
+    [SkippableFact]
+    public async Task StatusPrivateMessagesAndInvitationsCrossFromOneProcessToTheOther()
+    {
+        ServerProcess.SkipUnlessRedis();
+        using var first = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        using var second = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        string suffix = Guid.NewGuid().ToString("N")[..8];
+        string alice = "ALICE" + suffix, bob = "BOB" + suffix;
+        var (aliceChat, aliceLog) = ChatOn(first);
+        var (bobChat, bobLog) = ChatOn(second);
+        using var aliceClient = aliceChat;
+        using var bobClient = bobChat;
+        void Pump()
+        {
+            aliceChat.Service();
+            bobChat.Service();
+        }
+
+        aliceChat.Connect(alice, "alice's-secret");
+        bobChat.Connect(bob, "bob's-secret");
+        Pumping.Until(() => aliceChat.IsConnected && bobChat.IsConnected, Pump, "chat connections");
+        bobChat.AddFriends([alice]);
+        // a client's messages are handled in order: once its own copy of this is back, the friend is listed
+        bobChat.SendPrivateMessage(bob, "listed");
+        Pumping.Until(() => bobLog.Lines.Contains($"from {bob}: listed"), Pump, "Bob's friend list to be taken");
+        aliceChat.SetOnlineStatus(ChatStatus.Online);
+        Pumping.Until(() => bobLog.Lines.Contains($"{alice} is 2"), Pump, "Alice's status on Bob's process");
+
+        string invitation = $$"""{"Room":"R{{alice}}{{bob}}","Message":"invite","URL":"Alice"}""";
+        aliceChat.SendPrivateMessage(bob, "hello | there");
+        aliceChat.SendPrivateMessage(bob, invitation);
+        Pumping.Until(() => bobLog.Lines.Count(l => l.StartsWith($"from {alice}")) == 2, Pump, "Alice's two messages on Bob's process");
+        Assert.Equal([$"from {alice}: hello | there", $"from {alice}: {invitation}"], bobLog.Lines.Where(l => l.StartsWith($"from {alice}")));
+
+        bobChat.SendPrivateMessage(alice, """{"Room":"","Message":"accept","URL":""}""");
+        Pumping.Until(() => aliceLog.Lines.Contains($"from {bob}: " + """{"Room":"","Message":"accept","URL":""}"""), Pump, "Bob's answer");
+
+        // a friend listed later learns the status that stands in Redis
+        var (carolChat, carolLog) = ChatOn(second);
+        using var carolClient = carolChat;
+        carolChat.Connect("CAROL" + suffix, "carol's-secret");
+        Pumping.Until(() => carolChat.IsConnected, () => carolChat.Service(), "Carol's connection");
+        carolChat.AddFriends([alice]);
+        Pumping.Until(() => carolLog.Lines.Contains($"{alice} is 2"), () => carolChat.Service(), "Alice's standing status");
+
+        aliceChat.Disconnect();
+        Pumping.Until(() => bobLog.Lines.Contains($"{alice} is 0"), Pump, "Alice going offline on Bob's process");
+    }
+
+    [SkippableFact]
+    public async Task AUserIdIsOneUserOnEveryProcess()
+    {
+        ServerProcess.SkipUnlessRedis();
+        using var first = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        using var second = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        string alice = "ALICE" + Guid.NewGuid().ToString("N")[..8];
+        var (watcher, watcherLog) = ChatOn(first);
+        var (here, _) = ChatOn(first);
+        var (thief, _) = ChatOn(second);
+        var (moved, movedLog) = ChatOn(second);
+        using var watcherClient = watcher;
+        using var hereClient = here;
+        using var thiefClient = thief;
+        using var movedClient = moved;
+        var disconnects = new List<string>();
+        here.AddListener(new Disconnects("here", disconnects));
+        thief.AddListener(new Disconnects("thief", disconnects));
+        void Pump()
+        {
+            watcher.Service();
+            here.Service();
+            thief.Service();
+            moved.Service();
+        }
+
+        watcher.Connect("WATCH" + alice[5..], "watcher-secret");
+        here.Connect(alice, "alice's-secret");
+        Pumping.Until(() => watcher.IsConnected && here.IsConnected, Pump, "the first process's users");
+        watcher.AddFriends([alice]);
+        here.SetOnlineStatus(ChatStatus.Online);
+        Pumping.Until(() => watcherLog.Lines.Contains($"{alice} is 2"), Pump, "Alice online");
+
+        thief.Connect(alice, "a-guessed-secret");
+        Pumping.Until(() => disconnects.Contains("thief:Refused"), Pump, "the wrong secret refused on the other process");
+
+        // the same player on the other process: its old connection goes, and it never shows offline meanwhile
+        moved.Connect(alice, "alice's-secret");
+        Pumping.Until(() => moved.IsConnected && disconnects.Contains("here:ServerDisconnect"), Pump, "Alice moving over");
+        watcher.SendPrivateMessage(alice, "still there?");
+        Pumping.Until(() => movedLog.Lines.Any(l => l.EndsWith(": still there?")), Pump, "a message reaching Alice where she is now");
+        Assert.DoesNotContain($"{alice} is 0", watcherLog.Lines);
+    }
+
+    private sealed class Disconnects(string who, List<string> into) : IChatListener
+    {
+        public void OnDisconnected(DisconnectCause cause) => into.Add($"{who}:{cause}");
+    }
+}
