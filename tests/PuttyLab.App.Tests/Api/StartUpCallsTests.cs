@@ -28,8 +28,8 @@ public class StartUpCallsTests
         Assert.Equal("Trending", app.View.DownloadedTrending!.identifier);
         Assert.True(Link(app).Registered);
 
-        // the country lookup for the two-player flag goes to the same server on its own
-        var sent = server.Requests.Where(r => r.Path != Flags.GeoPath).ToArray();
+        // the friends layer asks where the chat service is, and the two-player flag asks for the country: no start-up calls
+        var sent = server.Requests.Where(r => r.Path != PuttyLab.App.Net.RealtimeLookup.Path && r.Path != Flags.GeoPath).ToArray();
         Assert.Equal(new[] { ApiPaths.DevicesInit, ApiPaths.Featured }, sent.Select(r => r.Path));
         Assert.Equal("""{"device_name":"Test"}""", sent[0].Json);
         Assert.Equal("""{"app_version": "1.0.0"}""", sent[1].Json);

@@ -3,6 +3,7 @@ using PuttyLab.App.Core;
 using PuttyLab.App.Net.Identity;
 using PuttyLab.App.Net.Room;
 using PuttyLab.App.Net.Service;
+using PuttyLab.App.Net.Social;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Scene;
@@ -18,7 +19,7 @@ namespace PuttyLab.App.Net.Entry;
 /// player load the networked scene for both. Once the player has pressed play, a lost connection asks
 /// whether to try again.
 /// </summary>
-public sealed class Launcher : RoomListeningElement, IRoomListener
+public sealed class Launcher : RoomListeningElement, IRoomListener, IFriendRoomLauncher
 {
     public const float PopupDelaySeconds = 0.1f;
     /// <summary>Between asks for a refused friend room, so the asking never floods the service.</summary>

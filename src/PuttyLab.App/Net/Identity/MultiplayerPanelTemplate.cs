@@ -1,5 +1,6 @@
 using System.Numerics;
 using PuttyLab.App.Net.Entry;
+using PuttyLab.App.Net.Social;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.App.UI.Shell;
 using PuttyLab.Engine.Graphics;
@@ -17,6 +18,8 @@ public static class MultiplayerPanelTemplate
     public const float AvatarCell = 200f;
     public const float ProfileCardHeight = 300f;
     public const float AvatarCardHeight = 540f;
+    /// <summary>The friends card: its code and add rows, then room for about four friends.</summary>
+    public const float FriendsHeight = 940f;
     /// <summary>The strip above the footer that holds the play button.</summary>
     public const float PlayArea = 230f;
     public static readonly Vector2 PlaySize = new(760f, 160f);
@@ -44,10 +47,10 @@ public static class MultiplayerPanelTemplate
         BuildProfileCard(Card(content.Object, "ProfileCard", ProfileCardHeight), panel, skin);
         BuildAvatarCard(Card(content.Object, "AvatarCard", AvatarCardHeight), panel);
 
-        // the friends list, friend codes and invitations go here, under the player's own card
+        // friend codes, the friends list and invitations, under the player's own cards
         var friends = content.Object.CreateChild("FriendsSection").AddComponent<RectTransform>();
-        friends.Object.AddComponent<VerticalLayoutGroup>().ChildControlWidth = true;
-        friends.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        friends.SizeDelta = new Vector2(0f, FriendsHeight);
+        FriendsSectionTemplate.Build(friends.Object, skin);
         panel.FriendsSection = friends.Object;
 
         BuildPlayButton(root, panel, skin);
