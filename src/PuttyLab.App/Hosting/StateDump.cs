@@ -50,6 +50,7 @@ public static class StateDump
             if (app?.Creation is { } creation) WriteCreation(w, creation);
             WriteServer(w, world);
             RoomStateDump.Write(w, world);
+            Net.Social.FriendsStateDump.Write(w, world);
 
             WriteTextOrNull(w, "language", app?.Language);
             WriteTextOrNull(w, "header", app?.Header);
