@@ -126,7 +126,8 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
         Close();
     }
 
-    // friends see this player go offline at once rather than when the service notices the silence
+    // friends see this player go offline at once rather than when the service notices the silence; what this
+    // player last knew stays, as it is what the state dump written at exit reports
     private void Close()
     {
         StopSequence(_retry);
@@ -135,7 +136,6 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
         chatClient.Disconnect();
         chatClient.Dispose();
         chatClient = null;
-        connected = false;
     }
 
     private void Connect()
