@@ -16,7 +16,7 @@ public sealed partial class RoomService
                 return true;
             }
         }
-        SendJoinFailed(connection, JoinRequestKind.Random, JoinFailure.NoRandomRoom, "No open room of this version has a free place");
+        FindSeatElsewhere(connection);
         return true;
     }
 
@@ -71,7 +71,7 @@ public sealed partial class RoomService
 
     private bool RefuseWhileInRoom(ServiceConnection connection, JoinRequestKind kind)
     {
-        if (connection.Room is null) return false;
+        if (connection.Room is null && connection.SeatRequest == 0) return false;
         SendJoinFailed(connection, kind, JoinFailure.AlreadyInRoom, "Already in a room");
         return true;
     }
@@ -88,6 +88,7 @@ public sealed partial class RoomService
     {
         _rooms.Remove(room.Key);
         _roomOrder.Remove(room);
+        RefreshOffer(room);
     }
 
     private void JoinRoom(ServiceConnection connection, ServiceRoom room)
@@ -109,6 +110,7 @@ public sealed partial class RoomService
         Broadcast(room, seat.ActorNumber);
 
         SendSnapshot(connection, room, seat);
+        RefreshOffer(room);
     }
 
     /// <summary>Everything a player needs to take part: the room, its players, scene and objects, and its rejoin token.</summary>
@@ -168,6 +170,7 @@ public sealed partial class RoomService
         BeginEvent(room, MessageType.PlayerLeft);
         _writer.WriteInt32(seat.ActorNumber);
         Broadcast(room, exceptActor: 0);
+        RefreshOffer(room);
     }
 
     private void SendJoinFailed(ServiceConnection connection, JoinRequestKind kind, JoinFailure code, string message)

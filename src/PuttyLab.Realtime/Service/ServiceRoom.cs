@@ -28,8 +28,12 @@ internal sealed class ServiceRoom
     public List<ServiceSeat> Seats { get; } = new();
     public Dictionary<int, ServiceObject> Objects { get; } = new();
     public RoomEventLog Events { get; }
+    /// <summary>Places kept for players that matchmaking on another process is sending here.</summary>
+    public List<SeatReservation> Reservations { get; } = new();
+    /// <summary>The room stands in the room directory for other processes' random matchmaking.</summary>
+    public bool IsOffered { get; set; }
 
-    public bool HasFreeSeat => Seats.Count < MaxPlayers;
+    public bool HasFreeSeat => Seats.Count + Reservations.Count < MaxPlayers;
     public bool CanBeJoined => IsOpen && HasFreeSeat;
 
     public ServiceSeat? SeatOf(int actor)

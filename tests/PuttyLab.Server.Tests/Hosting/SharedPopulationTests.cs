@@ -1,4 +1,5 @@
 using PuttyLab.Realtime.Chat;
+using PuttyLab.Realtime.Client;
 using PuttyLab.Realtime.Protocol;
 using PuttyLab.Realtime.Transport;
 using PuttyLab.Server.Tests.Fixtures;
@@ -112,5 +113,54 @@ public class SharedPopulationTests
     private sealed class Disconnects(string who, List<string> into) : IChatListener
     {
         public void OnDisconnected(DisconnectCause cause) => into.Add($"{who}:{cause}");
+    }
+
+    [SkippableFact]
+    public async Task RandomMatchmakingOnTwoProcessesLandsBothPlayersInOneRoom()
+    {
+        ServerProcess.SkipUnlessRedis();
+        using var first = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        using var second = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        // a version of their own, so rooms of other tests on the same Redis stay apart
+        string version = Guid.NewGuid().ToString("N")[..12];
+        using var alice = new RoomClient(() => new LiteNetClientTransport("127.0.0.1", first.RoomPort, LiteNetSettings.Rooms)) { GameVersion = version, NickName = "alice" };
+        using var bob = new RoomClient(() => new LiteNetClientTransport("127.0.0.1", second.RoomPort, LiteNetSettings.Rooms)) { GameVersion = version, NickName = "bob" };
+        var aliceLog = new RoomLog();
+        var bobLog = new RoomLog();
+        alice.AddListener(aliceLog);
+        bob.AddListener(bobLog);
+        void Pump()
+        {
+            alice.Service();
+            bob.Service();
+        }
+        void JoinRandomOrCreate(RoomClient client, RoomLog log)
+        {
+            client.JoinRandomRoom();
+            Pumping.Until(() => client.InRoom || log.Lines.Contains("random-failed"), Pump, "an answer to the random join");
+            if (client.InRoom) return;
+            client.CreateRoom(new RoomOptions(MaxPlayers: 2, CleanupOnLeave: false));
+            Pumping.Until(() => client.InRoom, Pump, "the new room");
+        }
+
+        alice.Connect();
+        bob.Connect();
+        Pumping.Until(() => alice.IsConnected && bob.IsConnected, Pump, "both room services");
+        JoinRandomOrCreate(alice, aliceLog);
+        JoinRandomOrCreate(bob, bobLog);
+
+        Pumping.Until(() => alice.CurrentRoom!.PlayerCount == 2, Pump, "Alice seeing Bob come in");
+        Assert.Equal(alice.CurrentRoom!.Name, bob.CurrentRoom!.Name);
+        Assert.Equal(("127.0.0.1", first.RoomPort), bob.Elsewhere);
+        Assert.DoesNotContain("random-failed", bobLog.Lines);
+        Assert.True(alice.IsMasterClient);
+        Assert.Equal(["alice", "bob"], bob.CurrentRoom.Players.Select(p => p.NickName));
+    }
+
+    private sealed class RoomLog : IRoomListener
+    {
+        public List<string> Lines { get; } = [];
+        public void OnJoinRandomFailed(short returnCode, string message) => Lines.Add("random-failed");
+        public void OnJoinedRoom() => Lines.Add("joined");
     }
 }
