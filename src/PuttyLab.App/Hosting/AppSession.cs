@@ -2,6 +2,7 @@ using PuttyLab.App.Api;
 using System.Diagnostics;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
+using PuttyLab.App.Net.Room;
 using PuttyLab.App.Sim;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.App.UI.Shell;
@@ -48,7 +49,11 @@ public sealed class AppSession : IDisposable
             _recordFile = options.RecordFile;
         }
         world.Scenes.Register(0, MainSceneName, BuildMainScene);
+        world.Scenes.Register(NetworkedSceneBuildIndex, NetworkManager.SceneName, BuildNetworkedScene);
     }
+
+    /// <summary>The two-player scene is loaded by its name; its index only keeps it apart from the others.</summary>
+    public const int NetworkedSceneBuildIndex = 3;
 
     public AppOptions Options { get; }
     public PlatformServices Platform { get; }
@@ -57,6 +62,8 @@ public sealed class AppSession : IDisposable
     /// <summary>The main scene once it is built.</summary>
     public AppScene? Scene { get; private set; }
     public AssetGallery? Gallery { get; private set; }
+    /// <summary>The two-player scene while it is the one shown.</summary>
+    public NetworkedPuttyScene? Room { get; private set; }
     /// <summary>The view, panels and consent screen, unless the gallery was asked for.</summary>
     public ShellScene? Shell { get; private set; }
     /// <summary>How long making the assets took, once they are made.</summary>
@@ -143,6 +150,24 @@ public sealed class AppSession : IDisposable
         StartRun();
     }
 
+    /// <summary>The two-player room, once the assets are made; before that the room is not reachable.</summary>
+    private void BuildNetworkedScene(World world)
+    {
+        if (!_assets.IsCompletedSuccessfully)
+        {
+            world.Log.Error("The two-player scene was asked for before the toy's pictures were made.");
+            return;
+        }
+        // checked above: the build is finished, so this does not wait
+#pragma warning disable RS0030
+        Room = NetworkedPuttySceneBuilder.Build(world, _assets.Result);
+#pragma warning restore RS0030
+        Scene = null;
+        Shell = null;
+        Gallery = null;
+        State = null;
+    }
+
     private void BuildLoadingScreen(World world)
     {
         var palette = ShellSceneBuilder.StoredPalette(world.TryGetService<SettingsStore>());
@@ -173,6 +198,7 @@ public sealed class AppSession : IDisposable
     private void BuildReadyScene(World world, AppAssets assets)
     {
         AssetTime = assets.Library?.Report.Total;
+        Room = null;
         var scene = AppSceneBuilder.Build(world, assets);
         Scene = scene;
         if (Platform.DataFolderProblem is not null)

@@ -27,7 +27,8 @@ public class StartUpCallsTests
         Assert.Equal("Trending", app.View.DownloadedTrending!.identifier);
         Assert.True(Link(app).Registered);
 
-        var sent = server.Requests.ToArray();
+        // the friends layer asks where the chat service is, which is no start-up call
+        var sent = server.Requests.Where(r => r.Path != PuttyLab.App.Net.RealtimeLookup.Path).ToArray();
         Assert.Equal(new[] { ApiPaths.DevicesInit, ApiPaths.Featured }, sent.Select(r => r.Path));
         Assert.Equal("""{"device_name":"Test"}""", sent[0].Json);
         Assert.Equal("""{"app_version": "1.0.0"}""", sent[1].Json);

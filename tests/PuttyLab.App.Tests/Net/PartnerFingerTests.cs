@@ -1,94 +1,64 @@
 using System.Numerics;
+using PuttyLab.App.Core;
 using PuttyLab.App.Net.Room;
-using PuttyLab.App.Net.Service;
-using PuttyLab.Engine.Runtime;
-using PuttyLab.Realtime.Client;
-using PuttyLab.Realtime.Protocol;
-using PuttyLab.Realtime.Service;
-using PuttyLab.Realtime.Transport;
+using PuttyLab.App.Sim;
+using PuttyLab.App.Tests.Sim;
+using PuttyLab.Engine.Graphics;
 
 namespace PuttyLab.App.Tests.Net;
 
-/// <summary>
-/// Two players' copies of a finger, through a real room service over the in-memory network, all on one clock
-/// that the test advances a frame at a time.
-/// </summary>
-public class PartnerFingerTests
+public sealed class PartnerFingerTests : IDisposable
 {
-    private const float Dt = 1f / 64f;
-    private const string FingerTemplate = "NetworkFingerA";
+    private const string Blob = "Blob";
+    private readonly RoomRig _rig = new();
 
-    private sealed class Side
-    {
-        public Side(InMemoryNetwork network, Func<double> now)
-        {
-            Client = new RoomClient(network.CreateClient, now);
-            Registry = new NetworkViewRegistry(Host.World, Client);
-            Registry.RegisterTemplate(FingerTemplate, finger => finger.AddComponent<TovarinTransformSync>());
-            Registry.OpenScene();
-        }
-
-        public HeadlessHost Host { get; } = new(frameTime: Dt);
-        public RoomClient Client { get; }
-        public NetworkViewRegistry Registry { get; }
-        public TovarinTransformSync? Finger(int viewId) => Registry.Find(viewId)?.GetComponent<TovarinTransformSync>();
-    }
-
-    private double _now = 100;
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void APartnersFingerFollowsTheOwnersMovesTwoTenthsOfASecondLate()
+    public void A_drag_on_one_client_moves_the_partners_copy_of_the_finger_which_holds_that_clients_putty()
     {
-        var network = new InMemoryNetwork(() => _now);
-        // the service's clock far from the players' own: the shown moment must come from the synchronised clock
-        var service = new RoomService(network.Server, () => _now + 5000);
-        service.Start();
-        var owner = new Side(network, () => _now);
-        var partner = new Side(network, () => _now);
-        void Frame()
-        {
-            _now += Dt;
-            owner.Client.Service();
-            partner.Client.Service();
-            service.RunOnce();
-            owner.Host.Step();
-            partner.Host.Step();
-        }
-        void Until(Func<bool> condition)
-        {
-            for (int i = 0; i < 1000 && !condition(); i++) Frame();
-            Assert.True(condition());
-        }
+        var a = new RoomPlayer(_rig, "A", Blob, RealBlob);
+        a.CreateRoom();
+        var b = new RoomPlayer(_rig, "B", Blob, RealBlob);
+        b.Join(a);
+        _rig.WaitUntil(() => a.Manager.GatheredFingers.Count == 4 && b.Manager.GatheredFingers.Count == 4, "both gathered four fingers");
+        _rig.WaitUntil(() => !a.Scene!.Ui.Counter.ActiveSelf && !b.Scene!.Ui.Counter.ActiveSelf, "both reveal the putty");
 
-        owner.Client.Connect();
-        partner.Client.Connect();
-        Until(() => owner.Client.State == ClientState.Lobby && partner.Client.State == ClientState.Lobby);
-        owner.Client.CreateRoom(new RoomOptions());
-        Until(() => owner.Client.InRoom);
-        partner.Client.JoinRandomRoom();
-        Until(() => partner.Client.InRoom);
-        int viewId = owner.Registry.Instantiate(FingerTemplate, Vector3.Zero, Quaternion.Identity)!.ViewId;
-        Until(() => partner.Finger(viewId) is not null);
-        var mine = owner.Finger(viewId)!;
-        var theirs = partner.Finger(viewId)!;
-        Assert.True(mine.IsMine);
-        Assert.False(theirs.IsMine);
+        var mine = a.Manager.MyFinger!;
+        var copy = b.Registry.Find(mine.GetComponent<PuttyLab.App.Net.Service.NetworkView>()!.ViewId)!.Object;
+        var puttyB = (SoftPuttyHandling)b.Scene!.WModel.CurrentPuttyHandler!;
 
-        // the owner sweeps its finger along x at 2 units a second for three seconds, then holds still
-        var path = new List<(double Time, float X)>();
-        for (int frame = 0; frame < 3 * 64; frame++)
+        // A presses on the putty's middle and drags a little up
+        a.Host.Down(0, 270, 480);
+        for (int i = 0; i < 20; i++) a.Host.Move(0, 270, 480 - i * 4);
+        var target = mine.Transform.Position;
+        Assert.True(Vector3.Distance(target, NetworkManager.FingerStart) > 1f, "A's finger follows the drag");
+        _rig.WaitUntil(() => Vector3.Distance(copy.Transform.Position, target) < 0.05f, "B shows A's finger where A has it");
+
+        Assert.True(copy.GetComponent<FingerParticleHandle>()!.Handle.Enabled);
+        Assert.True(copy.GetComponent<MeshRenderer>()!.Visible);
+        _rig.WaitUntil(() => puttyB.AddedParts.Count > 0, "A's finger holds B's putty");
+
+        a.Host.Up(0);
+        _rig.WaitUntil(() => !copy.GetComponent<FingerParticleHandle>()!.Handle.Enabled, "A's lift reaches B");
+        Assert.False(copy.GetComponent<MeshRenderer>()!.Visible);
+    }
+
+    // a real soft putty, so the fingers have particles to hold
+    private static void RealBlob(AppAssets assets)
+    {
+        assets.Shapes.Add(new ShapeTemplate(Blob, "Slimy", "", SlimeType.Shape));
+        var fake = assets.FurnishShape;
+        assets.FurnishShape = (root, shape) =>
         {
-            mine.Transform.LocalPosition = new Vector3(frame * Dt * 2f, 1f, 0f);
-            path.Add((owner.Client.NetworkTime, mine.Transform.LocalPosition.X));
-            Frame();
-            if (frame < 64) continue;
-            // shown 0.2 s in the past: where the owner was then, give or take a frame and the clock's error
-            double shownTime = partner.Client.NetworkTime - 0.2;
-            float expected = path.Last(p => p.Time <= shownTime).X;
-            Assert.InRange(theirs.Transform.LocalPosition.X, expected - 0.08f, expected + 0.08f);
-            Assert.Equal(1f, theirs.Transform.LocalPosition.Y, 3);
-        }
-        for (int frame = 0; frame < 64; frame++) Frame();
-        Assert.Equal(mine.Transform.LocalPosition.X, theirs.Transform.LocalPosition.X, 2);
+            if (shape.Name != Blob)
+            {
+                fake?.Invoke(root, shape);
+                return;
+            }
+            var camera = Camera.Main(root.World)!;
+            var (size, centre) = SoftPuttyBuilder.VisibleArea(camera);
+            SoftPuttyBuilder.Build(root, new SoftPuttyRecipe { SlimeType = SlimeType.Shape, Outline = PuttyStage.Circle(1.6f) }, size, centre);
+        };
     }
 }

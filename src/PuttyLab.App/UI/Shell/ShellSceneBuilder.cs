@@ -41,6 +41,15 @@ public static class ShellSceneBuilder
         analytics.AddComponent<AttributionStarter>();
     }
 
+    /// <summary>The friend code, friends list and chat connection, on an object of their own under the app root.</summary>
+    private static void AddSocial(SceneObject root)
+    {
+        if (root.Find("Social") is not null) return;
+        var social = root.CreateChild("Social");
+        social.AddComponent<Net.Social.ChatInvite>();
+        social.AddComponent<Net.Social.FacebookStart>();
+    }
+
     public static ShellScene Build(AppScene scene, UISkinObject skin)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -49,6 +58,7 @@ public static class ShellSceneBuilder
         if (world.TryGetService<IUrlOpener>() is null) world.SetService<IUrlOpener>(new SystemUrlOpener(world.Log));
         if (scene.Root.GetComponent<ApiObjectScript>() is null) scene.Root.AddComponent<ApiObjectScript>();
         AddAnalytics(scene.Root);
+        AddSocial(scene.Root);
 
         // everything is made inactive and switched on in order, the consent screen last: it may build the interface at once
         world.SetService<ISkinTheme>(new ViewSkinTheme(world, skin));
