@@ -75,8 +75,9 @@ public static class NetworkedPuttySceneBuilder
         }
         BindControls(manager, ui);
 
-        root.SetActive(true);
+        // the labels localize as they are enabled, so the table is there before anything is
         localization.LoadLanguage(settings?.GetString(NewPuttyApp.LanguageKey, LanguageNames.Fallback) ?? LanguageNames.Fallback);
+        root.SetActive(true);
         // the room's player objects already there (a joiner's partner's fingers) are made now
         network?.OpenScene();
         return new NetworkedPuttyScene

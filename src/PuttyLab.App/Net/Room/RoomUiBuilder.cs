@@ -32,8 +32,11 @@ public static class RoomUiBuilder
 
         var (inGame, back, next, reset, emojiButton, palette, emojiButtons, partnerAvatar, partnerNick, partnerFlag, myAvatar, myFlag) =
             BuildInGame(root, skin, emojis);
-        var (myMoji, myMojiImage) = Bubble(root, "MyMoji", new Vector2(0f, 0f), new Vector2(190f, 420f));
-        var (himMoji, hisMojiImage) = Bubble(root, "HimMoji", new Vector2(1f, 1f), new Vector2(-190f, -420f));
+        // the emoji bubbles show with the room's controls only, over the putty and under the popups
+        var bubbles = ShellUi.Stretched(root, "Emojis");
+        inGame.AddComponent<HandleMultiplayerCanvas>().MultiplayerCanvas = bubbles.Object;
+        var (myMoji, myMojiImage) = Bubble(bubbles.Object, "MyMoji", new Vector2(0f, 0f), new Vector2(190f, 420f));
+        var (himMoji, hisMojiImage) = Bubble(bubbles.Object, "HimMoji", new Vector2(1f, 1f), new Vector2(-190f, -420f));
         var (counter, timer, timerImage, title, waitingAvatar, waitingNick, waitingFlag, cancel, cancelImage) = BuildWaiting(root, skin);
         var (popUp, popBack, popNext) = BuildPopUp(root, skin);
 
@@ -74,7 +77,7 @@ public static class RoomUiBuilder
     private static (SceneObject, Label, Picture, Label, Picture, Label, Picture, Button, Picture) BuildWaiting(SceneObject root, UISkinObject skin)
     {
         var panel = ShellUi.Stretched(root, "Counter");
-        ShellUi.Fill(panel.Object, ShellStyle.Dimmer with { A = 0.45f }, raycast: true);
+        ShellUi.Fill(panel.Object, Color.White, raycast: true).SetGradient(skin.GameColor, ThemeGradient.SecondColor(skin.GameColor));
         var card = ShellUi.Placed(panel.Object, "Card", new Vector2(0.5f), new Vector2(860f, 900f), Vector2.Zero);
         ShellUi.Rounded(card.Object, ShellStyle.Card, 64f, shadow: true, raycast: true);
 
@@ -89,9 +92,7 @@ public static class RoomUiBuilder
         var avatarPicture = ShellUi.Fill(avatar.Object, Color.White);
         avatarPicture.Sprite = ShellSprites.Disc;
         avatarPicture.PreserveAspect = true;
-        var flag = ShellUi.Placed(ring.Object, "Flag", new Vector2(1f, 0f), new Vector2(84f, 60f), new Vector2(-20f, 20f));
-        var flagPicture = ShellUi.Fill(flag.Object, Color.White);
-        flagPicture.PreserveAspect = true;
+        var flagPicture = FlagPlace(ring.Object, new Vector2(1f, 0f), new Vector2(84f, 60f), new Vector2(-20f, 20f));
 
         var nick = ShellUi.PlainText(card.Object, "Nickname", "?", ShellStyle.HeadingSize, ShellStyle.Ink);
         nick.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(-96f, 80f));
@@ -122,10 +123,11 @@ public static class RoomUiBuilder
         var partnerAvatar = ShellUi.Fill(ShellUi.Stretched(partnerRing.Object, "Avatar", 6f, 6f, 6f, 6f).Object, Color.White);
         partnerAvatar.Sprite = ShellSprites.Disc;
         partnerAvatar.PreserveAspect = true;
-        var partnerFlag = ShellUi.Fill(ShellUi.Placed(partnerRing.Object, "Flag", new Vector2(0f, 0f), new Vector2(56f, 40f), new Vector2(6f, 6f)).Object, Color.White);
-        partnerFlag.PreserveAspect = true;
+        var partnerFlag = FlagPlace(partnerRing.Object, Vector2.Zero, new Vector2(56f, 40f), new Vector2(6f, 6f));
         var partnerNick = ShellUi.PlainText(badge.Object, "Nickname", "", ShellStyle.BodySize, ShellStyle.Ink, TextAnchor.MiddleRight);
         partnerNick.Rect.Stretch(40f, 0f, 170f, 0f);
+        // a long nickname shrinks rather than breaking over two lines
+        partnerNick.Wrap = false;
 
         // this player's own badge, bottom left, beside its emoji bubble
         var mine = ShellUi.Placed(panel.Object, "Me", Vector2.Zero, new Vector2(BadgeAvatarSize + 12f), new Vector2(120f, 130f));
@@ -134,13 +136,14 @@ public static class RoomUiBuilder
         var myAvatar = ShellUi.Fill(ShellUi.Stretched(mine.Object, "Avatar", 6f, 6f, 6f, 6f).Object, Color.White);
         myAvatar.Sprite = ShellSprites.Disc;
         myAvatar.PreserveAspect = true;
-        var myFlag = ShellUi.Fill(ShellUi.Placed(mine.Object, "Flag", new Vector2(1f, 0f), new Vector2(56f, 40f), new Vector2(-6f, 6f)).Object, Color.White);
-        myFlag.PreserveAspect = true;
+        var myFlag = FlagPlace(mine.Object, new Vector2(1f, 0f), new Vector2(56f, 40f), new Vector2(-6f, 6f));
 
         // the column of actions, bottom right
         var next = ShellUi.IconButton(panel.Object, "Next", ShellIcons.Get(ShellIcons.Chevron), Color.White, Color.White, ControlSize + 20f);
         next.Rect.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-130f, 160f), new Vector2(ControlSize + 20f));
         ShellUi.DiscOf(next).SetGradient(skin.ImportantColor, ThemeGradient.SecondColor(skin.ImportantColor));
+        // the chevron points on, to the next partner
+        if (ShellUi.IconOf(next) is { } arrow) arrow.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
         var reset = ShellUi.IconButton(panel.Object, "Reset", ShellIcons.Get(ShellIcons.ResetShape), ShellStyle.Card, skin.GameColor, ControlSize);
         reset.Rect.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-130f, 340f), new Vector2(ControlSize));
         var emoji = ShellUi.IconButton(panel.Object, "Emoji", emojis.Count > 0 ? TextureSprites.Of(emojis[0]) : ShellIcons.Get(ShellIcons.Star), ShellStyle.Card, Color.White, ControlSize);
@@ -164,11 +167,24 @@ public static class RoomUiBuilder
             picture.PreserveAspect = true;
             var button = obj.AddComponent<Button>();
             button.TargetGraphic = picture;
-            ShellUi.Press(button);
+            button.PressedColor = ShellStyle.PressTint;
+            button.PressedScale = 0.9f;
+            obj.AddComponent<MultiSOundButton>();
             buttons.Add(button);
         }
         palette.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         return (panel.Object, back, next, reset, emoji, palette.Object, buttons, partnerAvatar, partnerNick, partnerFlag, myAvatar, myFlag);
+    }
+
+    /// <summary>Where a flag shows: a globe on a dark tag until a country's flag covers it.</summary>
+    private static Picture FlagPlace(SceneObject parent, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var tag = ShellUi.Placed(parent, "FlagTag", anchor, size, position);
+        ShellUi.Rounded(tag.Object, ShellStyle.InkSoft, 10f);
+        var flag = ShellUi.Fill(ShellUi.Stretched(tag.Object, "Flag", 3f, 3f, 3f, 3f).Object, Color.White);
+        flag.Sprite = ShellIcons.Get(ShellIcons.Globe);
+        flag.PreserveAspect = true;
+        return flag;
     }
 
     /// <summary>A speech bubble holding one emoji, hidden until its animation shows it.</summary>

@@ -23,6 +23,8 @@ public sealed class NetworkViewRegistry : IRoomListener, IDisposable
     private readonly Dictionary<string, Action<SceneObject>> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<int, NetworkView> _views = new();
     private readonly List<NetworkView> _doomed = new();
+    // a drop is logged once per view, not every frame a partner keeps sending to it
+    private readonly HashSet<int> _droppedFor = new();
 
     public NetworkViewRegistry(World world, RoomClient client)
     {
@@ -102,12 +104,12 @@ public sealed class NetworkViewRegistry : IRoomListener, IDisposable
     {
         if (!_views.TryGetValue(viewId, out var view) || view.IsDestroyed || view.Object.IsDestroying)
         {
-            Drop($"\"{method}\" for view {viewId}, which does not exist here");
+            Drop(viewId, $"\"{method}\" for view {viewId}, which does not exist here");
             return;
         }
         if (!view.IsRoomObject && sender.ActorNumber != view.OwnerActor)
         {
-            Drop($"\"{method}\" for view {viewId} from player {sender.ActorNumber}, who does not own it");
+            Drop(viewId, $"\"{method}\" for view {viewId} from player {sender.ActorNumber}, who does not own it");
             return;
         }
         var components = view.Object.Components;
@@ -120,7 +122,7 @@ public sealed class NetworkViewRegistry : IRoomListener, IDisposable
         }
         catch (RemoteCallException e)
         {
-            Drop($"\"{method}\" for '{view.Object.Path}': {e.Message}");
+            Drop(viewId, $"\"{method}\" for '{view.Object.Path}': {e.Message}");
             return;
         }
         catch (Exception e)
@@ -128,7 +130,7 @@ public sealed class NetworkViewRegistry : IRoomListener, IDisposable
             _world.Log.Error($"The remote call \"{method}\" on '{view.Object.Path}' failed: {e}");
             return;
         }
-        if (!handled) Drop($"\"{method}\": '{view.Object.Path}' has no such method");
+        if (!handled) Drop(viewId, $"\"{method}\": '{view.Object.Path}' has no such method");
     }
 
     internal void Forget(NetworkView view)
@@ -156,9 +158,9 @@ public sealed class NetworkViewRegistry : IRoomListener, IDisposable
         root.SetActive(true);
     }
 
-    private void Drop(string what)
+    private void Drop(int viewId, string what)
     {
         DroppedCalls++;
-        _world.Log.Warning($"Remote call dropped: {what}.");
+        if (_droppedFor.Add(viewId)) _world.Log.Warning($"Remote call dropped: {what} (further drops for this object are not logged).");
     }
 }
