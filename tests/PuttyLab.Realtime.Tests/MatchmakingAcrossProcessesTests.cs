@@ -114,6 +114,36 @@ public sealed class MatchmakingAcrossProcessesTests : IDisposable
         Assert.Single(alice.CurrentRoom!.PlayerList);
     }
 
+    [Fact]
+    public void FriendsOnTwoProcessesMeetInTheirNamedRoomAndAThirdFindsItFull()
+    {
+        var friendRoom = new RoomOptions(MaxPlayers: 2, IsVisible: false);
+        var (alice, aliceLog) = Connected(_first, "alice");
+        alice.JoinOrCreateRoom("RAB12CDXY34ZW", friendRoom);
+        Waiting.Until(() => alice.InRoom, Pump, "Alice making the friend room");
+        Assert.Empty(_directories.Offered());
+
+        var (bob, bobLog) = Connected(_second, "bob");
+        bob.JoinOrCreateRoom("RAB12CDXY34ZW", friendRoom);
+        Waiting.Until(() => bob.InRoom && aliceLog.Has("entered:#2"), Pump, "Bob sent to Alice's friend room");
+        Assert.Equal((LinkedRoomDirectories.Host, 1), bob.Elsewhere);
+        Assert.DoesNotContain(bobLog.Lines, l => l.StartsWith("join-room-failed"));
+
+        var (carol, carolLog) = Connected(_second, "carol");
+        carol.JoinOrCreateRoom("RAB12CDXY34ZW", friendRoom);
+        Waiting.Until(() => carolLog.Matching("join-room-failed").Any(), Pump, "Carol refused");
+        Assert.Equal([$"join-room-failed:{(short)JoinFailure.RoomFull}"], carolLog.Matching("join-room-failed"));
+        Assert.Equal(0, _second.Service.RoomCount);
+
+        // once the room is gone its name may be made again, on the other process too
+        alice.LeaveRoom();
+        bob.LeaveRoom();
+        Waiting.Until(() => _first.Service.RoomCount == 0, Pump, "the friend room to close");
+        carol.JoinOrCreateRoom("RAB12CDXY34ZW", friendRoom);
+        Waiting.Until(() => carol.InRoom, Pump, "Carol making the room again");
+        Assert.Equal(1, _second.Service.RoomCount);
+    }
+
     public void Dispose()
     {
         _first.Dispose();

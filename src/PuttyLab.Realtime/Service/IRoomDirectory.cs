@@ -21,7 +21,18 @@ public interface IRoomDirectory : IDisposable
     /// <see cref="RoomNewsKind.SeatFound"/> or <see cref="RoomNewsKind.NoSeat"/> news with the same request number.</summary>
     void FindSeat(long request, string version);
 
-    /// <summary>Answers another process's <see cref="RoomNewsKind.SeatWanted"/>: the ticket of the place kept, or null
-    /// when the room can take nobody.</summary>
-    void AnswerSeat(RoomNews wanted, byte[]? ticket);
+    /// <summary>
+    /// Finds the process that has the room of that name (friend rooms are joined by name): a place kept there
+    /// (<see cref="RoomNewsKind.SeatFound"/>), its refusal (<see cref="RoomNewsKind.NoSeat"/> with
+    /// <see cref="RoomNews.Refusal"/>), or, when no process has it, the name claimed for this one
+    /// (<see cref="RoomNewsKind.NoSeat"/> without a refusal): the room is made here.
+    /// </summary>
+    void FindNamedSeat(long request, string version, string room);
+
+    /// <summary>The named room here closed: any process may make a room of that name again.</summary>
+    void ReleaseName(string version, string room);
+
+    /// <summary>Answers another process's <see cref="RoomNewsKind.SeatWanted"/>: the ticket of the place kept, or why
+    /// the room takes nobody; neither when there is no such room here.</summary>
+    void AnswerSeat(RoomNews wanted, byte[]? ticket, Protocol.JoinFailure? refusal);
 }

@@ -9,6 +9,8 @@ public sealed class InProcessRoomDirectory : IRoomDirectory
     public void Offer(string version, string room) { }
     public void Withdraw(string version, string room) { }
     public void FindSeat(long request, string version) => _inbox(new RoomNews(RoomNewsKind.NoSeat, request));
-    public void AnswerSeat(RoomNews wanted, byte[]? ticket) { }
+    public void FindNamedSeat(long request, string version, string room) => _inbox(new RoomNews(RoomNewsKind.NoSeat, request));
+    public void ReleaseName(string version, string room) { }
+    public void AnswerSeat(RoomNews wanted, byte[]? ticket, Protocol.JoinFailure? refusal) { }
     public void Dispose() { }
 }

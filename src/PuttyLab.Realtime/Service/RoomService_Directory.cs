@@ -12,8 +12,8 @@ namespace PuttyLab.Realtime.Service;
 public sealed partial class RoomService
 {
     private readonly ConcurrentQueue<RoomNews> _news = new();
-    /// <summary>Random joins waiting for the directory's answer, by request number: the connection asking.</summary>
-    private readonly Dictionary<long, int> _seatRequests = new();
+    /// <summary>Joins waiting for the directory's answer, by request number.</summary>
+    private readonly Dictionary<long, PendingSeat> _seatRequests = new();
     private long _nextSeatRequest = 1;
 
     private void StartDirectory() => _directory.Start(news =>
@@ -43,25 +43,33 @@ public sealed partial class RoomService
     }
 
     /// <summary>No open room here: the player waits, in the lobby, for the directory.</summary>
-    private void FindSeatElsewhere(ServiceConnection connection)
+    private void FindSeatElsewhere(ServiceConnection connection) => AskDirectory(connection, new PendingSeat(connection.Id, JoinRequestKind.Random),
+        request => _directory.FindSeat(request, connection.Version));
+
+    /// <summary>No room of that name here: another process may have it, or the name is claimed and the room made here.</summary>
+    private void FindNamedRoom(ServiceConnection connection, string name, RoomOptions options) =>
+        AskDirectory(connection, new PendingSeat(connection.Id, JoinRequestKind.JoinOrCreate, name, options),
+            request => _directory.FindNamedSeat(request, connection.Version, name));
+
+    private void AskDirectory(ServiceConnection connection, PendingSeat pending, Action<long> ask)
     {
         long request = _nextSeatRequest++;
-        _seatRequests[request] = connection.Id;
+        _seatRequests[request] = pending;
         connection.SeatRequest = request;
-        _directory.FindSeat(request, connection.Version);
+        ask(request);
         // a directory that knows the answer at once (one process alone) has it handled before this returns
         DrainNews(16);
     }
 
     private void OnSeatAnswer(RoomNews news)
     {
-        if (!_seatRequests.Remove(news.Request, out int id) || !Connections.TryGetValue(id, out var connection)) return;
+        if (!_seatRequests.Remove(news.Request, out var pending) || !Connections.TryGetValue(pending.Connection, out var connection)) return;
         if (connection.SeatRequest != news.Request || connection.Room is not null) return;
         connection.SeatRequest = 0;
         if (news is { Kind: RoomNewsKind.SeatFound, Ticket.Length: ProtocolLimits.TokenBytes })
         {
             _writer.Reset().WriteByte((byte)MessageType.JoinElsewhere);
-            _writer.WriteByte((byte)JoinRequestKind.Random);
+            _writer.WriteByte((byte)pending.Kind);
             _writer.WriteString(news.Host);
             _writer.WriteUInt16((ushort)news.Port);
             _writer.WriteString(news.Room);
@@ -69,21 +77,39 @@ public sealed partial class RoomService
             SendTo(connection);
             return;
         }
-        SendJoinFailed(connection, JoinRequestKind.Random, JoinFailure.NoRandomRoom, "No open room of this version has a free place");
+        if (pending.Kind == JoinRequestKind.Random)
+        {
+            SendJoinFailed(connection, JoinRequestKind.Random, JoinFailure.NoRandomRoom, "No open room of this version has a free place");
+            return;
+        }
+        if (news.Refusal is { } refusal)
+        {
+            SendJoinFailed(connection, JoinRequestKind.JoinOrCreate, refusal, refusal == JoinFailure.RoomFull ? "The room is full" : "The room is closed");
+            return;
+        }
+        JoinOrOpenHere(connection, pending.Name, pending.Options!);
     }
 
-    /// <summary>Another process's player may have a place when the room would be offered to random matchmaking here.</summary>
+    /// <summary>
+    /// Another process's player may have a place in a room random matchmaking here could fill, or in a named room
+    /// that is open and not full.
+    /// </summary>
     private void OnSeatWanted(RoomNews news)
     {
-        if (!_rooms.TryGetValue(ServiceRoom.KeyOf(news.Version, news.Room), out var room) || !room.IsVisible || !room.CanBeJoined)
+        if (!_rooms.TryGetValue(ServiceRoom.KeyOf(news.Version, news.Room), out var room) || (!news.Named && !room.IsVisible))
         {
-            _directory.AnswerSeat(news, null);
+            _directory.AnswerSeat(news, null, news.Named ? null : JoinFailure.NoRandomRoom);
+            return;
+        }
+        if (!room.CanBeJoined)
+        {
+            _directory.AnswerSeat(news, null, room.IsOpen ? JoinFailure.RoomFull : JoinFailure.RoomClosed);
             return;
         }
         var ticket = NewToken();
         room.Reservations.Add(new SeatReservation(ticket, _now() + _settings.ReservationSeconds));
         RefreshOffer(room);
-        _directory.AnswerSeat(news, ticket);
+        _directory.AnswerSeat(news, ticket, null);
     }
 
     private bool OnJoinReserved(ServiceConnection connection, ref PacketReader reader)

@@ -38,20 +38,30 @@ public sealed partial class RoomService
         var options = RoomOptions.Read(ref reader);
         if (!reader.IsCompleteAndValid || name.Length == 0) return false;
         if (RefuseWhileInRoom(connection, JoinRequestKind.JoinOrCreate)) return true;
+        if (_rooms.ContainsKey(ServiceRoom.KeyOf(connection.Version, name))) JoinOrOpenHere(connection, name, options);
+        else FindNamedRoom(connection, name, options);
+        return true;
+    }
+
+    /// <summary>Joins the room of that name here, or makes it when it is not here (its name is this process's).</summary>
+    private void JoinOrOpenHere(ServiceConnection connection, string name, RoomOptions options)
+    {
         if (!_rooms.TryGetValue(ServiceRoom.KeyOf(connection.Version, name), out var room))
+        {
             room = OpenRoom(name, connection.Version, options);
+            room.IsNamed = true;
+        }
         else if (!room.IsOpen)
         {
             SendJoinFailed(connection, JoinRequestKind.JoinOrCreate, JoinFailure.RoomClosed, "The room is closed");
-            return true;
+            return;
         }
         else if (!room.HasFreeSeat)
         {
             SendJoinFailed(connection, JoinRequestKind.JoinOrCreate, JoinFailure.RoomFull, "The room is full");
-            return true;
+            return;
         }
         JoinRoom(connection, room);
-        return true;
     }
 
     private bool OnLeaveRoom(ServiceConnection connection, ref PacketReader reader)
@@ -89,6 +99,7 @@ public sealed partial class RoomService
         _rooms.Remove(room.Key);
         _roomOrder.Remove(room);
         RefreshOffer(room);
+        if (room.IsNamed) _directory.ReleaseName(room.Version, room.Name);
     }
 
     private void JoinRoom(ServiceConnection connection, ServiceRoom room)

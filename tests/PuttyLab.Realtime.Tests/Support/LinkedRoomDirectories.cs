@@ -1,10 +1,12 @@
+using PuttyLab.Realtime.Protocol;
 using PuttyLab.Realtime.Service;
 
 namespace PuttyLab.Realtime.Tests.Support;
 
 /// <summary>
 /// The room directories of several in-memory room processes, joined in memory: a room offered by one is found by
-/// the others' random matchmaking. Process n answers on host "process", port n.
+/// the others' random matchmaking, and a named room belongs to the process that made it. Process n answers on host
+/// "process", port n.
 /// </summary>
 public sealed class LinkedRoomDirectories
 {
@@ -12,6 +14,7 @@ public sealed class LinkedRoomDirectories
 
     private readonly object _gate = new();
     private readonly List<Member> _members = new();
+    private readonly Dictionary<(string Version, string Room), Member> _names = new();
 
     /// <summary>The directory of the next process, numbered from 1.</summary>
     public IRoomDirectory Add()
@@ -66,12 +69,37 @@ public sealed class LinkedRoomDirectories
             Inbox(new RoomNews(RoomNewsKind.NoSeat, request));
         }
 
-        public void AnswerSeat(RoomNews wanted, byte[]? ticket)
+        public void FindNamedSeat(long request, string version, string room)
+        {
+            lock (all._gate)
+            {
+                if (all._names.TryGetValue((version, room), out var owner) && owner != this)
+                {
+                    owner.Inbox(new RoomNews(RoomNewsKind.SeatWanted, request, version, room, ReplyTo: Number.ToString(), Named: true));
+                    return;
+                }
+                all._names[(version, room)] = this;
+            }
+            Inbox(new RoomNews(RoomNewsKind.NoSeat, request));
+        }
+
+        public void ReleaseName(string version, string room)
+        {
+            lock (all._gate)
+                if (all._names.TryGetValue((version, room), out var owner) && owner == this) all._names.Remove((version, room));
+        }
+
+        /// <summary>A named room its owner no longer has passes to the asker, as a shared directory hands the name over.</summary>
+        public void AnswerSeat(RoomNews wanted, byte[]? ticket, JoinFailure? refusal)
         {
             Member asker;
-            lock (all._gate) asker = all._members[int.Parse(wanted.ReplyTo) - 1];
+            lock (all._gate)
+            {
+                asker = all._members[int.Parse(wanted.ReplyTo) - 1];
+                if (wanted.Named && ticket is null && refusal is null) all._names[(wanted.Version, wanted.Room)] = asker;
+            }
             asker.Inbox(ticket is null
-                ? new RoomNews(RoomNewsKind.NoSeat, wanted.Request)
+                ? new RoomNews(RoomNewsKind.NoSeat, wanted.Request, Refusal: wanted.Named ? refusal : null)
                 : new RoomNews(RoomNewsKind.SeatFound, wanted.Request, wanted.Version, wanted.Room, Host, Number, ticket));
         }
 

@@ -123,12 +123,10 @@ public class SharedPopulationTests
         using var second = await ServerProcess.StartAsync(ServerProcess.Redis!);
         // a version of their own, so rooms of other tests on the same Redis stay apart
         string version = Guid.NewGuid().ToString("N")[..12];
-        using var alice = new RoomClient(() => new LiteNetClientTransport("127.0.0.1", first.RoomPort, LiteNetSettings.Rooms)) { GameVersion = version, NickName = "alice" };
-        using var bob = new RoomClient(() => new LiteNetClientTransport("127.0.0.1", second.RoomPort, LiteNetSettings.Rooms)) { GameVersion = version, NickName = "bob" };
-        var aliceLog = new RoomLog();
-        var bobLog = new RoomLog();
-        alice.AddListener(aliceLog);
-        bob.AddListener(bobLog);
+        var (alice, aliceLog) = RoomsOn(first, version, "alice");
+        var (bob, bobLog) = RoomsOn(second, version, "bob");
+        using var aliceClient = alice;
+        using var bobClient = bob;
         void Pump()
         {
             alice.Service();
@@ -157,10 +155,55 @@ public class SharedPopulationTests
         Assert.Equal(["alice", "bob"], bob.CurrentRoom.Players.Select(p => p.NickName));
     }
 
+    [SkippableFact]
+    public async Task FriendsOnTwoProcessesMeetInTheRoomNamedInTheInvitation()
+    {
+        ServerProcess.SkipUnlessRedis();
+        using var first = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        using var second = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        string version = Guid.NewGuid().ToString("N")[..12];
+        var (invited, invitedLog) = RoomsOn(second, version, "invited");
+        var (inviter, inviterLog) = RoomsOn(first, version, "inviter");
+        using var invitedClient = invited;
+        using var inviterClient = inviter;
+        void Pump()
+        {
+            invited.Service();
+            inviter.Service();
+        }
+        var friendRoom = new RoomOptions(MaxPlayers: 2, IsVisible: false);
+
+        invited.Connect();
+        inviter.Connect();
+        Pumping.Until(() => invited.IsConnected && inviter.IsConnected, Pump, "both room services");
+        // the invited player accepts and goes first, the inviter follows a moment later
+        invited.JoinOrCreateRoom("RAB12CDXY34ZW", friendRoom);
+        Pumping.Until(() => invited.InRoom, Pump, "the friend room made on the invited player's process");
+        inviter.JoinOrCreateRoom("RAB12CDXY34ZW", friendRoom);
+        Pumping.Until(() => inviter.InRoom && invited.CurrentRoom!.PlayerCount == 2, Pump, "the inviter in the same room");
+
+        Assert.Equal(("127.0.0.1", second.RoomPort), inviter.Elsewhere);
+        Assert.Equal(["invited", "inviter"], inviter.CurrentRoom!.Players.Select(p => p.NickName));
+        Assert.DoesNotContain(inviterLog.Lines, l => l.EndsWith("failed"));
+    }
+
+    private static (RoomClient Client, RoomLog Log) RoomsOn(ServerProcess server, string version, string nick)
+    {
+        var client = new RoomClient(() => new LiteNetClientTransport("127.0.0.1", server.RoomPort, LiteNetSettings.Rooms))
+        {
+            GameVersion = version,
+            NickName = nick,
+        };
+        var log = new RoomLog();
+        client.AddListener(log);
+        return (client, log);
+    }
+
     private sealed class RoomLog : IRoomListener
     {
         public List<string> Lines { get; } = [];
         public void OnJoinRandomFailed(short returnCode, string message) => Lines.Add("random-failed");
+        public void OnJoinRoomFailed(short returnCode, string message) => Lines.Add("join-failed");
         public void OnJoinedRoom() => Lines.Add("joined");
     }
 }
