@@ -52,6 +52,8 @@ public sealed partial class RoomService : IServiceLoop
     /// <summary>Stream batches taken from owners, and copies of them passed on to the other players.</summary>
     public long StreamBatchesIn { get; private set; }
     public long StreamBatchesOut { get; private set; }
+    /// <summary>Times the transport was asked to send what was queued at once.</summary>
+    public long Flushes { get; private set; }
 
     public void Start()
     {
@@ -77,6 +79,7 @@ public sealed partial class RoomService : IServiceLoop
         if (_reliableSent)
         {
             _reliableSent = false;
+            Flushes++;
             _transport.Flush();
         }
         return handled > 0;
