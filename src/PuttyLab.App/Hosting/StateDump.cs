@@ -48,6 +48,7 @@ public static class StateDump
 
             if (app?.Creation is { } creation) WriteCreation(w, creation);
             WriteServer(w, world);
+            Net.Social.FriendsStateDump.Write(w, world);
 
             WriteTextOrNull(w, "language", app?.Language);
             WriteTextOrNull(w, "header", app?.Header);

@@ -29,6 +29,7 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
     private bool _connecting;
     private float _retrySeconds = FirstRetrySeconds;
     private TimedSequence? _retry;
+    private Action? _quitting;
 
     /// <summary>The stored friends, renamed when one of them invites us.</summary>
     public FriendList? Friends { get; set; }
@@ -112,10 +113,24 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
         return chatClient.SendPrivateMessage(To, message);
     }
 
+    protected override void OnCreate()
+    {
+        _quitting = Close;
+        World.Quitting += _quitting;
+    }
+
     protected override void Update() => chatClient?.Service();
 
     protected override void OnDestroyed()
     {
+        World.Quitting -= _quitting;
+        Close();
+    }
+
+    // friends see this player go offline at once rather than when the service notices the silence
+    private void Close()
+    {
+        StopSequence(_retry);
         if (chatClient is null) return;
         chatClient.RemoveListener(this);
         chatClient.Disconnect();

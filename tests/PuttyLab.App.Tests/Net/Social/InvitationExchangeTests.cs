@@ -176,7 +176,8 @@ public sealed class InvitationExchangeTests
         Assert.Equal(ann.Row(cat).OnlineColor, ann.Row(cat).InviteBtnImage!.Color);
         Assert.Equal(FriendBtnFb.OfflineKey, ann.Row(dan).InviteBtnText!.key);
 
-        cat.Chat.Object.Destroy();
+        // a copy that quits says goodbye at once, so friends need not wait for the service to notice
+        cat.World.NotifyQuitting();
         rig.Until(() => !ann.Row(cat).IsOnline, "Cat goes offline");
         Assert.Equal(cat.Code, Order()[^1]);
         Assert.Equal(FriendBtnFb.OfflineKey, ann.Row(cat).InviteBtnText!.key);
