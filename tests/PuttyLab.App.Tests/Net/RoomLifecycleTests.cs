@@ -33,6 +33,16 @@ public sealed class RoomLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void The_rooms_labels_show_in_the_players_language()
+    {
+        var a = new RoomPlayer(_rig, "A");
+        a.Settings.SetString(NewPuttyApp.LanguageKey, "German");
+        a.CreateRoom();
+        var title = a.Scene!.Ui.Counter.Find("Card/Title")!.GetComponent<PuttyLab.Engine.UI.Label>()!;
+        Assert.Equal("Suche nach einem Mitspieler", title.Text);
+    }
+
+    [Fact]
     public void Alone_the_players_own_two_fingers_leave_the_squelch_off()
     {
         var a = new RoomPlayer(_rig, "A");
