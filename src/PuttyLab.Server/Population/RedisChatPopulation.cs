@@ -121,12 +121,13 @@ public sealed class RedisChatPopulation : IChatPopulation
         if (_watched.Remove(userId, out var queue)) queue.Unsubscribe(CommandFlags.FireAndForget);
     });
 
-    public int StatusOf(string userId) => Safely("read a friend's status", () =>
+    public IReadOnlyList<int> StatusesOf(IReadOnlyList<string> userIds) => Safely("read friends' statuses", () =>
     {
-        string? presence = _link.Database.StringGet(PresenceKey(userId));
-        var parts = presence?.Split('|');
-        return parts is [_, var status] && int.TryParse(status, out int value) ? value : ChatStatus.Offline;
-    }, ChatStatus.Offline);
+        var presences = _link.Database.StringGet(userIds.Select(PresenceKey).ToArray());
+        return presences.Select(presence => ((string?)presence)?.Split('|') is [_, var status] && int.TryParse(status, out int value)
+            ? value
+            : ChatStatus.Offline).ToArray();
+    }, new int[userIds.Count]);
 
     public void SendPrivate(string sender, string target, string text) =>
         Safely("pass a private message on", () => Publish(UserChannel(target), $"P|{Me}|{sender}|{text}"));
