@@ -44,7 +44,7 @@ public static class PacketFuzzRun
         }
         target.Serve();
         Console.WriteLine($"packet fuzz, seed {seed}, {clock.Elapsed.TotalSeconds:F0} s: {inputs} inputs ({inputs / clock.Elapsed.TotalSeconds:F0}/s), " +
-                          $"{target.Service.ViolationsSeen} refused by the service, {crashes} threw, honest room checked {checks} times and worked");
+                          $"{target.Service.ViolationsSeen} refused by the service, {target.ObservedReads} stream states read whole by a client's observer, {crashes} threw, honest room checked {checks} times and worked");
         return crashes == 0 ? 0 : 1;
     }
 

@@ -46,6 +46,29 @@ public sealed class PacketFuzzTarget : IDisposable
         _honestA.Rpc(1, "SendEmoji", "Happy");
         ServeUntil(() => { _fuzzer.Pump(); return _fuzzer.HasReceived(MessageType.RpcEvent) && _fuzzer.HasReceived(MessageType.StreamRelay); });
         ServiceSeeds = _fuzzer.Received.Where(m => m.Length > 0).ToList();
+        // a streamed object of the victim's room, and an update for it, so the observers' reads are attacked too
+        _victim.RegisterSceneObject(ObservedViewId).Observer = _observed;
+        ServiceSeeds.Add(StreamUpdate());
+    }
+
+    private const int ObservedViewId = 7;
+    private readonly FingerStream _observed = new();
+
+    /// <summary>Well-formed states the victim's streamed object read out of the garbage.</summary>
+    public long ObservedReads => _observed.Read;
+
+    private static byte[] StreamUpdate()
+    {
+        var state = new PacketWriter(64);
+        new FingerStream().WriteState(state);
+        var w = new PacketWriter(128);
+        w.WriteByte((byte)MessageType.StreamRelay);
+        w.WriteDouble(12.5);
+        w.WriteByte(1);
+        w.WriteInt32(ObservedViewId);
+        w.WriteUInt16((ushort)state.Length);
+        w.WriteBytes(state.Written);
+        return w.ToArray();
     }
 
     public RoomService Service { get; }
