@@ -90,15 +90,14 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
         _online.Remove(id);
     }
 
-    /// <summary>Invites an online friend to the room of the two codes; false when it could not be sent.</summary>
-    public bool Invite(string friendId, string inviterName)
+    /// <summary>Invites a friend to the room of the two codes; the room's name, or null when it could not be sent.</summary>
+    public string? Invite(string friendId, string inviterName)
     {
         string room = FriendRoom.Name(UserName, friendId);
         var message = new InviteMessage { Room = room, Message = InviteMessage.Invite, URL = inviterName };
-        if (!SendPrivateMessage(friendId, message.ToJson())) return false;
+        if (!SendPrivateMessage(friendId, message.ToJson())) return null;
         _invited[friendId] = room;
-        if (Launcher is { } launcher) launcher.RoomName = room;
-        return true;
+        return room;
     }
 
     /// <summary>Sends a text to one chat user; false (and logged) while not connected.</summary>
@@ -127,7 +126,8 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
         Close();
     }
 
-    // friends see this player go offline at once rather than when the service notices the silence
+    // friends see this player go offline at once rather than when the service notices the silence; what this
+    // player last knew stays, as it is what the state dump written at exit reports
     private void Close()
     {
         StopSequence(_retry);
@@ -136,7 +136,6 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
         chatClient.Disconnect();
         chatClient.Dispose();
         chatClient = null;
-        connected = false;
     }
 
     private void Connect()

@@ -57,6 +57,8 @@ public sealed class InvitationExchangeTests
         Assert.False(annRooms.CurrentRoom.IsVisible);
         rig.RunFor(SocialPopup.AnimationSeconds + 0.1f);
         Assert.False(popup.Object.ActiveSelf);
+        foreach (var player in new[] { ann, bob })
+            Assert.DoesNotContain(player.Lines.Lines, l => l.Message.Contains(player.Social.Identity!.Secret, StringComparison.Ordinal));
     }
 
     [Fact]
