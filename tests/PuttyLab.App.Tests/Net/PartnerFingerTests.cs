@@ -44,6 +44,12 @@ public sealed class PartnerFingerTests : IDisposable
         _rig.WaitUntil(() => !copy.GetComponent<FingerParticleHandle>()!.Handle.Enabled, "A's lift reaches B");
         Assert.False(copy.GetComponent<MeshRenderer>()!.Visible);
         Assert.Empty(b.Manager.PartnerFingers);
+
+        // the partner gone, the putty takes no finger any more
+        var puttyA = (SoftPuttyHandling)a.Scene!.WModel.CurrentPuttyHandler!;
+        b.Manager.LeaveRoom();
+        _rig.WaitUntil(() => a.Scene.Ui.PopUp.ActiveSelf, "A sees the partner-left popup");
+        Assert.False(puttyA.RespondsToFingers);
     }
 
     // a real soft putty, so the fingers have particles to hold

@@ -33,6 +33,16 @@ public sealed class RoomLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void The_rooms_labels_show_in_the_players_language()
+    {
+        var a = new RoomPlayer(_rig, "A");
+        a.Settings.SetString(NewPuttyApp.LanguageKey, "German");
+        a.CreateRoom();
+        var title = a.Scene!.Ui.Counter.Find("Card/Title")!.GetComponent<PuttyLab.Engine.UI.Label>()!;
+        Assert.Equal("Suche nach einem Mitspieler", title.Text);
+    }
+
+    [Fact]
     public void Alone_the_players_own_two_fingers_leave_the_squelch_off()
     {
         var a = new RoomPlayer(_rig, "A");
@@ -115,8 +125,12 @@ public sealed class RoomLifecycleTests : IDisposable
     public void An_emoji_lands_on_the_senders_own_side_and_on_the_partners_side_of_the_other_client()
     {
         var (a, b) = Pair();
-        var love = a.Scene!.Ui.EmojiButtons.Single(e => e.Object.Name == "Love");
+        var palette = a.Scene!.Ui.EmojiButton.GetComponent<EMojiBtn>()!;
+        a.Scene.Ui.EmojiButton.Press();
+        Assert.True(palette.Shown);
+        var love = a.Scene.Ui.EmojiButtons.Single(e => e.Object.Name == "Love");
         love.Press();
+        Assert.False(palette.Shown);
         _rig.WaitUntil(() => Pop(b.Scene!.Ui.HimMoji) == 1, "B shows A's emoji");
 
         Assert.Equal("Love", a.Scene.Ui.MyMojiImage.Sprite?.Name);
