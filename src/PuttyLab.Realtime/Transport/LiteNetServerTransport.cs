@@ -36,7 +36,8 @@ public sealed class LiteNetServerTransport : IServerTransport
     public void Start()
     {
         bool ipv6 = _address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6;
-        var v4 = ipv6 ? IPAddress.Any : _address;
+        // the library opens an IPv4 socket beside the IPv6 one: everywhere only when asked to listen everywhere
+        var v4 = !ipv6 ? _address : _address.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback;
         var v6 = ipv6 ? _address : IPAddress.IPv6Loopback;
         _manager.IPv6Enabled = ipv6;
         if (!_manager.Start(v4, v6, _port))

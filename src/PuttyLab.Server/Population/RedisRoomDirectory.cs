@@ -127,7 +127,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
                 }
             }
         }
-        catch (Exception e) when (e is RedisException or TimeoutException)
+        catch (Exception e) when (e is RedisException or TimeoutException or ObjectDisposedException)
         {
             _log($"rooms: could not look for a place on another process through Redis: {e.Message}");
         }
@@ -182,7 +182,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
             }
             _inbox(new RoomNews(RoomNewsKind.NoSeat, request, Refusal: JoinFailure.RoomClosed));
         }
-        catch (Exception e) when (e is RedisException or TimeoutException)
+        catch (Exception e) when (e is RedisException or TimeoutException or ObjectDisposedException)
         {
             _log($"rooms: could not look up a named room through Redis: {e.Message}");
             _inbox(new RoomNews(RoomNewsKind.NoSeat, request, Refusal: JoinFailure.RoomClosed));
@@ -250,7 +250,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         {
             action();
         }
-        catch (Exception e) when (e is RedisException or TimeoutException)
+        catch (Exception e) when (e is RedisException or TimeoutException or ObjectDisposedException)
         {
             _log($"rooms: could not {what} through Redis: {e.Message}");
         }
