@@ -22,19 +22,23 @@ public sealed partial class PuttyControllerNew : NewPuttyElement
     /// A handler that finds its data of the wrong kind or missing stops there; the failure is logged with the
     /// path and what the handler changed before stays changed.
     /// </summary>
-    public void OnNotification(string p_event_path, object? p_target, NotificationData p_data)
+    public void OnNotification(string p_event_path, object? p_target, NotificationData p_data) =>
+        RunLogged(Log, p_event_path, p_data, Execute);
+
+    /// <summary>Runs a notification's handler; a failure is logged with the path, and what it changed before stays changed.</summary>
+    internal static void RunLogged(PuttyLab.Engine.Diagnostics.Log log, string path, NotificationData data, Action<string, NotificationData> execute)
     {
         try
         {
-            Execute(p_event_path, p_data);
+            execute(path, data);
         }
         catch (NotificationDataException e)
         {
-            Log.Error($"Notification \"{p_event_path}\" {p_data} stopped: {e.Message}");
+            log.Error($"Notification \"{path}\" {data} stopped: {e.Message}");
         }
         catch (Exception e)
         {
-            Log.Error($"Notification \"{p_event_path}\" {p_data} failed: {e}");
+            log.Error($"Notification \"{path}\" {data} failed: {e}");
         }
     }
 

@@ -14,7 +14,7 @@ public sealed partial class PuttyControllerNew
 {
     public static readonly Vector3 FingerRestPosition = new(-150f, 0f, 0f);
 
-    private static readonly float[] BubbleWaits = { 0.1f, 0.2f, 0.15f, 0.12f, 0.3f, 0.15f, 0.12f, 0.3f, 0.3f };
+    internal static readonly float[] BubbleWaits = { 0.1f, 0.2f, 0.15f, 0.12f, 0.3f, 0.15f, 0.12f, 0.3f, 0.3f };
 
     private readonly List<TimedSequence> _bubbles = new();
 
@@ -97,13 +97,15 @@ public sealed partial class PuttyControllerNew
     public void ShowHideBackground(bool Show) => W.ShapeBackground?.SetActive(Show);
 
     /// <summary>Puts the named background texture on the background; an unknown name shows the first texture.</summary>
-    public void SetBackTexture(string TextureName)
+    public void SetBackTexture(string TextureName) => SetBackTexture(W, TextureName, Log);
+
+    /// <summary>Puts the named background texture on the registry's background; an unknown name shows the first texture.</summary>
+    internal static void SetBackTexture(WModel w, string TextureName, PuttyLab.Engine.Diagnostics.Log log)
     {
-        var w = W;
         var textures = w.BackgroundTextures;
         if (textures.Count == 0)
         {
-            Log.Warning($"There are no background textures to show \"{TextureName}\".");
+            log.Warning($"There are no background textures to show \"{TextureName}\".");
             return;
         }
         Texture chosen = textures[0];
@@ -181,7 +183,7 @@ public sealed partial class PuttyControllerNew
         if (type == SlimeType.Shape)
         {
             ShowHideBackground(true);
-            if (BackgroundFor(shape.Category) is { } background) SetBackTexture(background);
+            if (BackgroundFor(shape.Category, Random) is { } background) SetBackTexture(background);
         }
         else
         {
@@ -215,11 +217,11 @@ public sealed partial class PuttyControllerNew
     }
 
     /// <summary>The background texture of a new shape putty by its category; null keeps the one shown.</summary>
-    private string? BackgroundFor(string category)
+    internal static string? BackgroundFor(string category, Random random)
     {
         // "Fruitsx" and the like count as their category
         if (category.Length > 1 && category[^1] == 'x') category = category[..^1];
-        int r = Random.Next(0, 3);
+        int r = random.Next(0, 3);
         return category switch
         {
             "Desserts" => r == 0 ? "DessertsPattern1" : "DessefrtsPattern2",
@@ -275,7 +277,7 @@ public sealed partial class PuttyControllerNew
         if (w.SpecialClay is { } clay) RestoreMaterial(clay);
     }
 
-    private static void RestoreMaterial(SceneObject putty)
+    internal static void RestoreMaterial(SceneObject putty)
     {
         var marker = putty.GetComponentInParent<CategoryIdentifier>();
         var renderer = putty.GetComponentInChildren<MeshRenderer>(includeInactive: true);
@@ -369,15 +371,17 @@ public sealed partial class PuttyControllerNew
         CreateBubbles();
     }
 
-    private void MakeBubble()
+    private void MakeBubble() => MakeBubble(World, W, Random);
+
+    /// <summary>One bubble rising from a random place of the registry's bubble strip.</summary>
+    internal static void MakeBubble(World world, WModel w, Random random)
     {
-        var w = W;
         if (w.BubbleMaker is not { } template || w.BoundTL is not { } topLeft || w.BoundBr is not { } bottomRight) return;
         Vector3 tl = topLeft.Transform.Position;
         Vector3 br = bottomRight.Transform.Position;
-        float x = tl.X + (float)Random.NextDouble() * (br.X - tl.X);
-        float y = br.Y + (float)Random.NextDouble() * (tl.Y - br.Y);
-        var bubble = template.Instantiate(World);
+        float x = tl.X + (float)random.NextDouble() * (br.X - tl.X);
+        float y = br.Y + (float)random.NextDouble() * (tl.Y - br.Y);
+        var bubble = template.Instantiate(world);
         bubble.Transform.SetPositionAndRotation(new Vector3(x, y, br.Z), Quaternion.Identity);
         var move = bubble.GetComponent<BubbleMove>() ?? bubble.AddComponent<BubbleMove>();
         move.ToPos = new Vector3(x, y, BubbleMove.EndDepth);

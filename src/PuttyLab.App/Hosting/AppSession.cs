@@ -1,7 +1,11 @@
-using PuttyLab.App.Api;
 using System.Diagnostics;
+using PuttyLab.App.Api;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
+using PuttyLab.App.Net;
+using PuttyLab.App.Net.Entry;
+using PuttyLab.App.Net.Room;
+using PuttyLab.App.Net.Service;
 using PuttyLab.App.Sim;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.App.UI.Shell;
@@ -47,8 +51,13 @@ public sealed class AppSession : IDisposable
             _recorder = new ScriptRecorder(world.Input);
             _recordFile = options.RecordFile;
         }
-        world.Scenes.Register(0, MainSceneName, BuildMainScene);
+        world.Scenes.Register(MultiplayerScenes.MainIndex, MainSceneName, BuildMainScene);
+        MultiplayerScenes.Register(world, BuildMainScene, BuildNextPartnerScene);
+        world.Scenes.Register(NetworkedSceneBuildIndex, NetworkManager.SceneName, BuildNetworkedScene);
     }
+
+    /// <summary>The two-player scene is loaded by its name; its index only keeps it apart from the others.</summary>
+    public const int NetworkedSceneBuildIndex = MultiplayerScenes.NetworkedPuttyIndex;
 
     public AppOptions Options { get; }
     public PlatformServices Platform { get; }
@@ -57,6 +66,8 @@ public sealed class AppSession : IDisposable
     /// <summary>The main scene once it is built.</summary>
     public AppScene? Scene { get; private set; }
     public AssetGallery? Gallery { get; private set; }
+    /// <summary>The two-player scene while it is the one shown.</summary>
+    public NetworkedPuttyScene? Room { get; private set; }
     /// <summary>The view, panels and consent screen, unless the gallery was asked for.</summary>
     public ShellScene? Shell { get; private set; }
     /// <summary>How long making the assets took, once they are made.</summary>
@@ -69,6 +80,11 @@ public sealed class AppSession : IDisposable
     public long? RunStartedAt { get; private set; }
     /// <summary>The asset build, finished or not; tests wait on it to start warm.</summary>
     public Task AssetBuild => _assets;
+    /// <summary>
+    /// Where the server's room and chat services are, found on a worker whatever the server choice (none offline).
+    /// Reading <see cref="Net.RealtimeLookup.Current"/> never waits.
+    /// </summary>
+    public Net.RealtimeLookup Realtime => World.TryGetService<ServerLink>()?.Realtime ?? Net.RealtimeLookup.None();
 
     /// <summary>
     /// Opens the data folder, settings and log, starts making the assets and registers the scenes. The script
@@ -89,7 +105,9 @@ public sealed class AppSession : IDisposable
             platform.RegisterIn(world);
             var starter = InProcessServer.WithHeaderKey(ApiSettings.From(platform.Settings).HeaderKey);
             var firstFrameDrawn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            ApiClientSetup.Register(world, ServerStartup.Open(options.Server ?? ServerChoice.Embedded, platform.DataFolder, log, starter, firstFrameDrawn.Task));
+            var link = ServerStartup.Open(options.Server ?? ServerChoice.Embedded, platform.DataFolder, log, starter, firstFrameDrawn.Task);
+            ApiClientSetup.Register(world, link);
+            MultiplayerService.Create(world, RoomTransports.Through(link.Realtime));
             // the pictures are made (or read from the cache) while the window opens and shows the loading screen
             var progress = new AssetBuildProgress();
             var assets = buildAssets(platform.DataFolder, progress);
@@ -138,6 +156,44 @@ public sealed class AppSession : IDisposable
         StartRun();
     }
 
+    private void BuildNextPartnerScene(World world)
+    {
+        var palette = ShellSceneBuilder.StoredPalette(world.TryGetService<SettingsStore>());
+        var skin = new UISkinObject(new CategoryPalette(world.Log), palette);
+        var shapes = new List<string>();
+        // the next-partner scene is only reached from a room, long after the assets were made
+        if (_assets.IsCompletedSuccessfully)
+        {
+#pragma warning disable RS0030
+            foreach (var shape in _assets.Result.Shapes) shapes.Add(shape.Name);
+#pragma warning restore RS0030
+        }
+        NextPartnerScene.Build(world, skin, shapes);
+        Scene = null;
+        Shell = null;
+        Gallery = null;
+        Room = null;
+        State = null;
+    }
+
+    /// <summary>The two-player room, once the assets are made; before that the room is not reachable.</summary>
+    private void BuildNetworkedScene(World world)
+    {
+        if (!_assets.IsCompletedSuccessfully)
+        {
+            world.Log.Error("The two-player scene was asked for before the toy's pictures were made.");
+            return;
+        }
+        // checked above: the build is finished, so this does not wait
+#pragma warning disable RS0030
+        Room = NetworkedPuttySceneBuilder.Build(world, _assets.Result);
+#pragma warning restore RS0030
+        Scene = null;
+        Shell = null;
+        Gallery = null;
+        State = null;
+    }
+
     private void BuildLoadingScreen(World world)
     {
         var palette = ShellSceneBuilder.StoredPalette(world.TryGetService<SettingsStore>());
@@ -168,6 +224,7 @@ public sealed class AppSession : IDisposable
     private void BuildReadyScene(World world, AppAssets assets)
     {
         AssetTime = assets.Library?.Report.Total;
+        Room = null;
         var scene = AppSceneBuilder.Build(world, assets);
         Scene = scene;
         if (Platform.DataFolderProblem is not null)
@@ -264,6 +321,8 @@ public sealed class AppSession : IDisposable
         {
             // the loading screen logged it when the build ended
         }
+        // after the state dump, before an embedded server goes: the room hears this player leave
+        MultiplayerService.Of(World)?.Shutdown();
         StopServer();
         Platform.Dispose();
     }

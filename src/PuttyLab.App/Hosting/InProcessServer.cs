@@ -12,6 +12,9 @@ public static class InProcessServer
         var server = await PuttyServer.StartAsync(new PuttyServerOptions
         {
             Urls = address.GetLeftPart(UriPartial.Authority),
+            // copies of the toy and the app session learn these from the server, so any free ones will do
+            RealtimePort = 0,
+            ChatPort = 0,
             DataDir = dataDir,
             Log = log,
             HeaderKey = headerKey,

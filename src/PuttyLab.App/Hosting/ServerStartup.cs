@@ -20,11 +20,11 @@ public static class ServerStartup
                 return ServerLink.Offline();
             case ServerKind.Url:
                 log.Info($"Using the server at {choice.Url}.");
-                return ServerLink.At(EndingInSlash(choice.Url!));
+                return ServerLink.At(EndingInSlash(choice.Url!), log: log);
             default:
                 string dataDir = Path.Combine(folder.Path, EmbeddedDataFolder);
                 var server = EmbeddedServer.Start(EmbeddedServer.DefaultAddress, dataDir, log, starter ?? FindOnly, startAfter: startAfter);
-                return ServerLink.Embedded(server);
+                return ServerLink.Embedded(server, log: log);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using PuttyLab.App.Api;
+using PuttyLab.App.Net.Service;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Runtime;
@@ -48,6 +49,8 @@ public static class StateDump
 
             if (app?.Creation is { } creation) WriteCreation(w, creation);
             WriteServer(w, world);
+            RoomStateDump.Write(w, world);
+            Net.Social.FriendsStateDump.Write(w, world);
 
             WriteTextOrNull(w, "language", app?.Language);
             WriteTextOrNull(w, "header", app?.Header);
@@ -70,6 +73,15 @@ public static class StateDump
         w.WriteString("kind", (link?.Kind ?? ServerKind.None).ToString().ToLowerInvariant());
         WriteTextOrNull(w, "url", link?.Url?.AbsoluteUri);
         w.WriteBoolean("registered", link?.Registered ?? false);
+        if (link?.Realtime.Known is { } realtime)
+        {
+            w.WriteStartObject("realtime");
+            w.WriteString("host", realtime.Host);
+            w.WriteNumber("roomPort", realtime.RoomPort);
+            w.WriteNumber("chatPort", realtime.ChatPort);
+            w.WriteEndObject();
+        }
+        else w.WriteNull("realtime");
         w.WriteEndObject();
 
         CategoryRow? trending = null;

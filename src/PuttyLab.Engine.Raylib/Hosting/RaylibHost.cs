@@ -17,7 +17,12 @@ namespace PuttyLab.Engine.Raylib.Hosting;
 /// Runs a world in a real window: each frame reads the mouse and keyboard into touches, refreshes the
 /// screen's size and density, steps the world with drawing, and presents. Open once per process.
 /// </summary>
-public sealed class RaylibHost : IHost, IDisposable
+/// <remarks>
+/// A frame is drawn and flushed at the end of its step but shown only when the next frame is about to draw,
+/// as a graphics card queues it: a software renderer then fills the pixels while the next frame simulates
+/// instead of after it, which on a full-screen putty was the longer half of the frame.
+/// </remarks>
+public sealed class RaylibHost : IHost, IFrameRenderer, IDisposable
 {
     private readonly Stopwatch _clock = new();
     private readonly FramePacer _pacer = new();
@@ -28,6 +33,8 @@ public sealed class RaylibHost : IHost, IDisposable
     private bool _open;
     private bool _closed;
     private bool _everFocused;
+    // drawn and handed to the renderer, not yet on screen
+    private bool _framePending;
 
     public RaylibHost(RaylibHostOptions? options = null, World? world = null)
     {
@@ -143,23 +150,41 @@ public sealed class RaylibHost : IHost, IDisposable
         UpdateScreen();
         _audio?.Update();
 
-        Rl.BeginDrawing();
-        World.Step(dt, Renderer);
+        World.Step(dt, this);
         FingerMarkerPainter.Draw(Emulator.Markers);
         if (Options.ExitAfterSeconds is { } exitAfter && World.Time.UnscaledTime >= exitAfter - 1e-6) ShouldExit = true;
         if (ShouldExit && Options.ScreenshotPath is { } path) SaveScreenshot(path);
         WorkTimes.Record((float)((_clock.Elapsed.TotalSeconds - start) * 1000.0));
-        Rl.EndDrawing();
-        TimeToFirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
-        WindowToFirstFrame ??= Stopwatch.GetElapsedTime(WindowOpenedAt!.Value);
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Run();
+        _framePending = true;
+        Rl.PollInputEvents();
 
         _pacer.Wait(World.Time.TargetFrameRate);
+    }
+
+    /// <summary>The world's drawing step: shows the frame before, then draws this one.</summary>
+    void IFrameRenderer.Draw(World world)
+    {
+        PresentPending();
+        Rl.BeginDrawing();
+        Renderer!.Draw(world);
+    }
+
+    private void PresentPending()
+    {
+        if (!_framePending) return;
+        _framePending = false;
+        Rl.SwapScreenBuffer();
+        TimeToFirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+        WindowToFirstFrame ??= Stopwatch.GetElapsedTime(WindowOpenedAt!.Value);
     }
 
     /// <summary>Tells the world it quits, then releases the fonts, sounds and GPU resources and closes the window.</summary>
     public void Close()
     {
         if (!_open || _closed) return;
+        PresentPending();
         _closed = true;
         World.NotifyQuitting();
         Emulator.ReleaseAll();

@@ -18,6 +18,7 @@ public sealed class RaylibInputReader
         _emulator = emulator;
         _input = input;
         input.ClipboardReader = ReadClipboard;
+        input.ClipboardWriter = text => Rl.SetClipboardText(text);
     }
 
     public void Poll(float deltaTime)

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace PuttyLab.Engine.Raylib.Rendering;
 
 /// <summary>
@@ -9,23 +7,12 @@ namespace PuttyLab.Engine.Raylib.Rendering;
 internal static unsafe class GlDepthClear
 {
     private const uint DepthBufferBit = 0x00000100;
-    private static readonly delegate* unmanaged<uint, void> Clear = Resolve();
+    private static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)OpenGlExports.Find("glClear");
 
     public static bool IsAvailable => Clear != null;
 
     public static void Run()
     {
         if (Clear != null) Clear(DepthBufferBit);
-    }
-
-    private static delegate* unmanaged<uint, void> Resolve()
-    {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-            : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
-        foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
-                return (delegate* unmanaged<uint, void>)fn;
-        return null;
     }
 }

@@ -12,9 +12,9 @@ namespace PuttyLab.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly SceneShader _unlit = new(ShaderSources.Unlit);
-    private readonly SceneShader _lit = new(ShaderSources.Lit);
-    private readonly SceneShader _glossy = new(ShaderSources.Glossy);
+    private readonly SceneShader _unlit = new(ShaderSources.Unlit, 0);
+    private readonly LitShaderVariants _lit = new(ShaderSources.Lit);
+    private readonly LitShaderVariants _glossy = new(ShaderSources.Glossy);
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures;
     private readonly List<Camera> _cameras = new();
@@ -24,6 +24,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _lightColor = new Vector3[ShaderSources.MaxLights];
     private readonly float[] _lightRange = new float[ShaderSources.MaxLights];
     private Texture2D _white;
+    // the lit programs for the number of lights the camera being drawn has
+    private SceneShader _litNow = null!;
+    private SceneShader _glossyNow = null!;
 
     public SceneRenderer(GpuTextureCache textures)
     {
@@ -80,8 +83,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         var eye = camera.Transform.Position;
-        SetFrameUniforms(world, _lit, eye);
-        SetFrameUniforms(world, _glossy, eye);
+        int lights = CollectLights(world);
+        _litNow = _lit.For(lights);
+        _glossyNow = _glossy.For(lights);
+        SetFrameUniforms(world, _litNow, lights, eye);
+        SetFrameUniforms(world, _glossyNow, lights, eye);
 
         for (int i = 0; i < _items.Count; i++) DrawItem(_items[i].Renderer);
 
@@ -103,8 +109,8 @@ internal sealed class SceneRenderer : IDisposable
         var material = renderer.Material;
         var shader = material.Shader switch
         {
-            ShaderKind.Lit => _lit,
-            ShaderKind.Glossy => _glossy,
+            ShaderKind.Lit => _litNow,
+            ShaderKind.Glossy => _glossyNow,
             _ => _unlit,
         };
 
@@ -134,7 +140,8 @@ internal sealed class SceneRenderer : IDisposable
         VerticesThisFrame += mesh.VertexCount;
     }
 
-    private void SetFrameUniforms(World world, SceneShader shader, Vector3 eye)
+    /// <summary>The lights that shine, up to the programs' limit, into the uniform arrays; returns how many.</summary>
+    private int CollectLights(World world)
     {
         var lights = world.Graphics.Lights;
         int count = 0;
@@ -148,9 +155,13 @@ internal sealed class SceneRenderer : IDisposable
             _lightRange[count] = l.Range;
             count++;
         }
+        return count;
+    }
+
+    private void SetFrameUniforms(World world, SceneShader shader, int count, Vector3 eye)
+    {
         shader.Set(shader.Ambient, Rgb(world.Graphics.AmbientColor));
         shader.Set(shader.ViewPos, eye);
-        shader.Set(shader.LightCount, count);
         if (count == 0) return;
         shader.SetArray(shader.LightKind, _lightKind.AsSpan(0, count), ShaderUniformDataType.Int);
         shader.SetArray(shader.LightVector, _lightVector.AsSpan(0, count), ShaderUniformDataType.Vec3);

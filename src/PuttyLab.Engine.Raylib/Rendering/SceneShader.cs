@@ -9,17 +9,16 @@ internal sealed unsafe class SceneShader : IDisposable
 {
     private Raylib_cs.Material _material;
 
-    public SceneShader(int shading)
+    public SceneShader(int shading, int lights)
     {
-        Shader = Rl.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment(shading));
+        Shader = Rl.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment(shading, lights));
         if (!Rl.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The scene shader {shading} did not compile; see the log above.");
+            throw new InvalidOperationException($"The scene shader {shading} with {lights} lights did not compile; see the log above.");
         Tint = Loc("tint");
         UvScale = Loc("uvScale");
         UvOffset = Loc("uvOffset");
         Ambient = Loc("ambient");
         ViewPos = Loc("viewPos");
-        LightCount = Loc("lightCount");
         LightKind = Loc("lightKind");
         LightVector = Loc("lightVector");
         LightColor = Loc("lightColor");
@@ -34,7 +33,7 @@ internal sealed unsafe class SceneShader : IDisposable
     }
 
     public Shader Shader { get; }
-    public int Tint, UvScale, UvOffset, Ambient, ViewPos, LightCount, LightKind, LightVector, LightColor, LightRange;
+    public int Tint, UvScale, UvOffset, Ambient, ViewPos, LightKind, LightVector, LightColor, LightRange;
     public int Gloss, SpecularColor, RimColor, RimPower, Translucency;
 
     public Raylib_cs.Material Material => _material;

@@ -7,6 +7,11 @@ namespace PuttyLab.Engine.Raylib.Rendering;
 /// through thin edges from behind). Attribute and matrix names are the ones the window library
 /// binds by itself.
 /// </summary>
+/// <remarks>
+/// The number of lights is compiled in (a LIGHTS define) rather than read from a uniform: the software
+/// renderer runs a loop with a uniform bound for all four lights on every pixel, which doubled the cost of
+/// a full-screen putty with its one light.
+/// </remarks>
 public static class ShaderSources
 {
     public const int Unlit = 0;
@@ -52,7 +57,6 @@ public static class ShaderSources
         uniform vec4 tint;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform int lightCount;
         uniform int lightKind[4];
         uniform vec3 lightVector[4];
         uniform vec3 lightColor[4];
@@ -87,9 +91,8 @@ public static class ShaderSources
             float shininess = mix(4.0, 64.0, gloss);
             float strength = 0.35 * gloss;
         #endif
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < LIGHTS; i++)
             {
-                if (i >= lightCount) break;
                 vec3 l;
                 float attenuation = 1.0;
                 if (lightKind[i] == 0) l = -lightVector[i];
@@ -126,5 +129,11 @@ public static class ShaderSources
         }
         """;
 
-    public static string Fragment(int shading) => $"#version 330\n#define SHADING {shading}\n{FragmentBody}";
+    /// <param name="lights">Lights the program shades with, 0 to <see cref="MaxLights"/>; unlit programs ignore it.</param>
+    public static string Fragment(int shading, int lights)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(lights);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(lights, MaxLights);
+        return $"#version 330\n#define SHADING {shading}\n#define LIGHTS {lights}\n{FragmentBody}";
+    }
 }

@@ -79,7 +79,19 @@ public sealed class InputState
     private Vector3 _acceleration = new(0f, -1f, 0f);
 
     /// <summary>Text on the clipboard for paste; hosts with a real clipboard replace it.</summary>
-    public Func<string> ClipboardReader { get; set; } = () => "";
+    public Func<string> ClipboardReader { get; set; }
+
+    /// <summary>Puts text on the clipboard (copy); hosts with a real clipboard replace it.</summary>
+    public Action<string> ClipboardWriter { get; set; }
+
+    // without a real clipboard, copy and paste share one text of this run
+    private string _clipboard = "";
+
+    public InputState()
+    {
+        ClipboardReader = () => _clipboard;
+        ClipboardWriter = text => _clipboard = text;
+    }
 
     // ---- write side (hosts); safe to call from any thread ----
 

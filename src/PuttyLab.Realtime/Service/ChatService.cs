@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
@@ -9,7 +10,8 @@ namespace PuttyLab.Realtime.Service;
 /// <summary>
 /// Private messages and online status between users. A user id is fixed by the connection's hello and is the sender
 /// of everything the connection sends. The first connection of a user id sets the secret that later ones must show,
-/// so nobody can read another player's invitations by claiming its id.
+/// so nobody can read another player's invitations by claiming its id. Users served by other chat processes are
+/// reached through the <see cref="IChatPopulation"/>; by default there are none.
 /// </summary>
 public sealed class ChatService : IServiceLoop
 {
@@ -18,15 +20,18 @@ public sealed class ChatService : IServiceLoop
     private readonly ChatServiceSettings _settings;
     private readonly ConnectionPump<ChatConnection> _pump;
     private readonly Dictionary<string, ChatConnection> _online = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, byte[]> _secrets = new(StringComparer.Ordinal);
+    private readonly IChatPopulation _population;
+    private readonly ConcurrentQueue<ChatNews> _news = new();
     /// <summary>For each user, the connections that list it as a friend and so hear its status.</summary>
     private readonly Dictionary<string, HashSet<ChatConnection>> _watchers = new(StringComparer.Ordinal);
     private readonly PacketWriter _writer = new(256);
     private bool _sent;
 
-    public ChatService(IServerTransport transport, Func<double>? now = null, ChatServiceSettings? settings = null)
+    public ChatService(IServerTransport transport, Func<double>? now = null, ChatServiceSettings? settings = null,
+        IChatPopulation? population = null)
     {
         _transport = transport;
+        _population = population ?? new InProcessChatPopulation();
         if (now is null)
         {
             var stopwatch = Stopwatch.StartNew();
@@ -41,11 +46,24 @@ public sealed class ChatService : IServiceLoop
     public int OnlineCount => _online.Count;
     public long ClientsDropped { get; private set; }
 
-    public void Start() => _transport.Start();
+    public void Start()
+    {
+        _population.Start(news =>
+        {
+            _news.Enqueue(news);
+            _transport.Wake();
+        });
+        _transport.Start();
+    }
 
     public bool RunOnce(int maxEvents = 4096)
     {
         int handled = _pump.Drain(maxEvents);
+        while (handled < maxEvents && _news.TryDequeue(out var news))
+        {
+            handled++;
+            OnNews(news);
+        }
         if (_sent)
         {
             _sent = false;
@@ -87,12 +105,11 @@ public sealed class ChatService : IServiceLoop
         string secret = reader.ReadString(ProtocolLimits.MaxUserIdChars);
         if (!reader.IsCompleteAndValid || connection.UserId.Length > 0 || !IsUserId(userId) || secret.Length < 8) return false;
         byte[] proof = SHA256.HashData(Encoding.UTF8.GetBytes(secret));
-        if (_secrets.TryGetValue(userId, out var known) && !CryptographicOperations.FixedTimeEquals(known, proof))
+        if (!_population.Claim(userId, proof))
         {
             Drop(connection, DisconnectCause.Refused);
             return true;
         }
-        _secrets[userId] = proof;
         if (_online.TryGetValue(userId, out var previous))
         {
             // the same player again, from a new connection: the old one goes
@@ -100,6 +117,7 @@ public sealed class ChatService : IServiceLoop
         }
         connection.UserId = userId;
         _online[userId] = connection;
+        _population.Arrived(userId);
         _writer.Reset().WriteByte((byte)ChatMessageType.Welcome);
         Send(connection);
         return true;
@@ -117,14 +135,23 @@ public sealed class ChatService : IServiceLoop
             added.Add(friend);
         }
         if (!reader.IsCompleteAndValid) return false;
+        var elsewhere = new List<string>();
         foreach (string friend in added)
         {
             if (!connection.Friends.Add(friend)) continue;
-            if (!_watchers.TryGetValue(friend, out var watchers)) _watchers[friend] = watchers = new HashSet<ChatConnection>();
+            if (!_watchers.TryGetValue(friend, out var watchers))
+            {
+                _watchers[friend] = watchers = new HashSet<ChatConnection>();
+                _population.Watch(friend);
+            }
             watchers.Add(connection);
-            if (_online.TryGetValue(friend, out var online) && online.Status != ChatStatus.Offline)
-                SendStatus(connection, friend, online.Status);
+            if (!_online.TryGetValue(friend, out var online)) elsewhere.Add(friend);
+            else if (online.Status != ChatStatus.Offline) SendStatus(connection, friend, online.Status);
         }
+        if (elsewhere.Count == 0) return true;
+        var statuses = _population.StatusesOf(elsewhere);
+        for (int i = 0; i < elsewhere.Count; i++)
+            if (statuses[i] != ChatStatus.Offline) SendStatus(connection, elsewhere[i], statuses[i]);
         return true;
     }
 
@@ -135,6 +162,7 @@ public sealed class ChatService : IServiceLoop
         if (connection.Status == status) return true;
         connection.Status = status;
         TellWatchers(connection.UserId, status);
+        _population.StatusChanged(connection.UserId, status);
         return true;
     }
 
@@ -144,10 +172,17 @@ public sealed class ChatService : IServiceLoop
         string target = reader.ReadString(ProtocolLimits.MaxUserIdChars);
         string text = reader.ReadString(ProtocolLimits.MaxMessageChars);
         if (!reader.IsCompleteAndValid || !IsUserId(target)) return false;
-        if (_online.TryGetValue(target, out var to) && to != connection)
+        if (_online.TryGetValue(target, out var to))
         {
-            WritePrivate(connection.UserId, connection.UserId, text);
-            Send(to);
+            if (to != connection)
+            {
+                WritePrivate(connection.UserId, connection.UserId, text);
+                Send(to);
+            }
+        }
+        else
+        {
+            _population.SendPrivate(connection.UserId, target, text);
         }
         WritePrivate(connection.UserId, target, text);
         Send(connection);
@@ -162,14 +197,42 @@ public sealed class ChatService : IServiceLoop
         _writer.WriteString(text);
     }
 
-    private void GoOffline(ChatConnection connection)
+    /// <param name="movedElsewhere">The user went on to another process, where it stays online.</param>
+    private void GoOffline(ChatConnection connection, bool movedElsewhere = false)
     {
         foreach (string friend in connection.Friends)
+        {
             if (_watchers.TryGetValue(friend, out var watchers) && watchers.Remove(connection) && watchers.Count == 0)
+            {
                 _watchers.Remove(friend);
+                _population.Unwatch(friend);
+            }
+        }
         if (connection.UserId.Length == 0 || !_online.TryGetValue(connection.UserId, out var current) || current != connection) return;
         _online.Remove(connection.UserId);
+        if (movedElsewhere) return;
         if (connection.Status != ChatStatus.Offline) TellWatchers(connection.UserId, ChatStatus.Offline);
+        _population.Left(connection.UserId);
+    }
+
+    private void OnNews(ChatNews news)
+    {
+        switch (news.Kind)
+        {
+            case ChatNewsKind.Status when !_online.ContainsKey(news.UserId):
+                TellWatchers(news.UserId, news.Status);
+                break;
+            case ChatNewsKind.PrivateMessage when _online.TryGetValue(news.UserId, out var to):
+                WritePrivate(news.Sender, news.Sender, news.Text);
+                Send(to);
+                break;
+            case ChatNewsKind.ConnectedElsewhere when _online.TryGetValue(news.UserId, out var old):
+                _pump.Connections.Remove(old.Id);
+                GoOffline(old, movedElsewhere: true);
+                _population.Forget(news.UserId);
+                _transport.Disconnect(old.Id, (byte)DisconnectCause.ServerDisconnect);
+                break;
+        }
     }
 
     private void TellWatchers(string userId, int status)

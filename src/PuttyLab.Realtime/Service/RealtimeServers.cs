@@ -29,16 +29,19 @@ public sealed class RealtimeServers : IDisposable
     public ChatService Chat => _chat.Service;
 
     /// <exception cref="InvalidOperationException">A port could not be bound; nothing is left running.</exception>
+    /// <param name="chatPopulation">Chat users served by other processes; none when null.</param>
+    /// <param name="roomDirectory">Rooms of other room processes; none when null.</param>
     public static RealtimeServers Start(IPAddress address, int roomPort, int chatPort,
-        RoomServiceSettings? roomSettings = null, ChatServiceSettings? chatSettings = null)
+        RoomServiceSettings? roomSettings = null, ChatServiceSettings? chatSettings = null, IChatPopulation? chatPopulation = null,
+        IRoomDirectory? roomDirectory = null)
     {
         var roomTransport = new LiteNetServerTransport(address, roomPort, LiteNetSettings.Rooms);
         var chatTransport = new LiteNetServerTransport(address, chatPort, LiteNetSettings.Chat);
         ServiceHost<RoomService>? rooms = null;
         try
         {
-            rooms = new ServiceHost<RoomService>(new RoomService(roomTransport, settings: roomSettings));
-            var chat = new ServiceHost<ChatService>(new ChatService(chatTransport, settings: chatSettings));
+            rooms = Host("room", address, roomPort, () => new ServiceHost<RoomService>(new RoomService(roomTransport, ServiceClock.Now, roomSettings, roomDirectory)));
+            var chat = Host("chat", address, chatPort, () => new ServiceHost<ChatService>(new ChatService(chatTransport, ServiceClock.Now, chatSettings, chatPopulation)));
             return new RealtimeServers(roomTransport, chatTransport, rooms, chat);
         }
         catch
@@ -47,6 +50,21 @@ public sealed class RealtimeServers : IDisposable
             roomTransport.Dispose();
             chatTransport.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>Starts one service; a port that cannot be bound is reported with the service's name and the port.</summary>
+    private static ServiceHost<TService> Host<TService>(string name, IPAddress address, int port, Func<ServiceHost<TService>> start)
+        where TService : IServiceLoop
+    {
+        try
+        {
+            return start();
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new InvalidOperationException(
+                $"The {name} service could not listen on UDP port {port} of {address}; is another program using that port?", e);
         }
     }
 

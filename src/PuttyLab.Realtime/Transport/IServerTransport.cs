@@ -9,8 +9,11 @@ public interface IServerTransport : IDisposable
     /// <summary>The next event, if any; never blocks.</summary>
     bool TryReceive(out TransportEvent transportEvent);
 
-    /// <summary>Blocks until an event may be waiting or the timeout passes.</summary>
+    /// <summary>Blocks until an event may be waiting, <see cref="Wake"/> is called, or the timeout passes.</summary>
     void WaitForEvents(TimeSpan timeout);
+
+    /// <summary>Ends a wait at once, from any thread: news from elsewhere than the network is waiting.</summary>
+    void Wake();
 
     /// <summary>Queues bytes for one connection; <see cref="Flush"/> puts them on the wire.</summary>
     void Send(int connection, ReadOnlySpan<byte> bytes, TransportChannel channel);

@@ -31,6 +31,11 @@ internal sealed class InMemoryMailbox
         return false;
     }
 
+    public void Wake()
+    {
+        lock (_queue) Monitor.PulseAll(_queue);
+    }
+
     /// <summary>Sleeps until something is posted or the oldest message comes due, at most <paramref name="timeout"/>.</summary>
     public void Wait(TimeSpan timeout)
     {

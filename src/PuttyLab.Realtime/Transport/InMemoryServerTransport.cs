@@ -19,6 +19,7 @@ public sealed class InMemoryServerTransport : IServerTransport
     public void Start() => IsStarted = true;
     public bool TryReceive(out TransportEvent transportEvent) => Mailbox.TryTake(out transportEvent);
     public void WaitForEvents(TimeSpan timeout) => Mailbox.Wait(timeout);
+    public void Wake() => Mailbox.Wake();
 
     public void Send(int connection, ReadOnlySpan<byte> bytes, TransportChannel channel) =>
         _network.SendToClient(connection, bytes, channel);

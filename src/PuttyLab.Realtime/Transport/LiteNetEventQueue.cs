@@ -37,6 +37,8 @@ internal sealed class LiteNetEventQueue : INetEventListener
         Volatile.Write(ref _consumerWaiting, 0);
     }
 
+    public void Wake() => _arrived.Set();
+
     /// <summary>Queues an event; wakes the consumer only when it sleeps, since a wake-up per datagram is a system call each.</summary>
     public void Post(TransportEvent transportEvent)
     {

@@ -1,36 +1,47 @@
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using PuttyLab.Realtime.Service;
 using PuttyLab.Server.Catalogue;
 using PuttyLab.Server.Features.Devices;
 using PuttyLab.Server.Features.Events;
 using PuttyLab.Server.Features.Feedback;
 using PuttyLab.Server.Features.Geo;
 using PuttyLab.Server.Features.Health;
+using PuttyLab.Server.Features.Realtime;
 using PuttyLab.Server.Features.Share;
 using PuttyLab.Server.Features.Slimes;
 using PuttyLab.Server.Features.Stats;
+using PuttyLab.Server.Population;
 using PuttyLab.Server.Storage;
 using PuttyLab.Server.Wire;
 
 namespace PuttyLab.Server.Hosting;
 
 /// <summary>
-/// One running instance of the app's server on Kestrel. The command line and the app's embedded server both
-/// start it here; it stops when disposed.
+/// One running instance of the app's server: HTTP on Kestrel, and the room and chat services on their UDP
+/// ports beside it. The command line and the app's embedded server both start it here; it stops when disposed.
 /// </summary>
 public sealed class PuttyServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly RealtimeServers _realtime;
+    private readonly SharedPopulation? _population;
 
-    private PuttyServer(WebApplication app, Uri baseAddress)
+    private PuttyServer(WebApplication app, RealtimeServers realtime, SharedPopulation? population, Uri baseAddress)
     {
         _app = app;
+        _realtime = realtime;
+        _population = population;
         BaseAddress = baseAddress;
     }
 
     /// <summary>The address the server really listens on, ending in "/"; with port 0 it holds the port picked.</summary>
     public Uri BaseAddress { get; }
+    /// <summary>The room service's UDP port in use (the one picked when port 0 was asked for).</summary>
+    public int RealtimePort => _realtime.RoomPort;
+    /// <summary>The chat service's UDP port in use.</summary>
+    public int ChatPort => _realtime.ChatPort;
 
     public static async Task<PuttyServer> StartAsync(PuttyServerOptions options, CancellationToken ct = default)
     {
@@ -51,11 +62,36 @@ public sealed class PuttyServer : IAsyncDisposable
         if (options.Log is { } log)
             builder.Logging.AddProvider(new LineLoggerProvider(log));
 
-        AddServices(builder.Services, options, dataDir);
-        builder.Services.AddRoutingCore();
-        AddRateLimiting(builder.Services, options);
-
-        var app = builder.Build();
+        var population = string.IsNullOrEmpty(options.RedisConnection) ? null
+            : await SharedPopulation.ConnectAsync(options.RedisConnection, options.Log ?? (_ => { }));
+        RealtimeServers realtime;
+        try
+        {
+            // the UDP services first: a port in use fails the start before anything else is set up
+            realtime = RealtimeServers.Start(RealtimeAddress.Of(options.Urls), options.RealtimePort, options.ChatPort,
+                chatPopulation: population?.Chat, roomDirectory: population?.Rooms);
+            population?.Rooms.Announce(RealtimeAddress.HostToAdvertise(options), realtime.RoomPort);
+        }
+        catch
+        {
+            population?.Dispose();
+            throw;
+        }
+        WebApplication app;
+        try
+        {
+            builder.Services.AddSingleton(realtime);
+            AddServices(builder.Services, options, dataDir);
+            builder.Services.AddRoutingCore();
+            AddRateLimiting(builder.Services, options);
+            app = builder.Build();
+        }
+        catch
+        {
+            realtime.Dispose();
+            population?.Dispose();
+            throw;
+        }
         try
         {
             await app.Services.GetRequiredService<IPuttyStore>().MigrateAsync(ct);
@@ -69,11 +105,13 @@ public sealed class PuttyServer : IAsyncDisposable
         catch
         {
             await app.DisposeAsync();
+            realtime.Dispose();
+            population?.Dispose();
             throw;
         }
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new PuttyServer(app, new Uri(address.TrimEnd('/') + "/"));
+        return new PuttyServer(app, realtime, population, new Uri(address.TrimEnd('/') + "/"));
     }
 
     private static void AddServices(IServiceCollection services, PuttyServerOptions options, string dataDir)
@@ -129,6 +167,7 @@ public sealed class PuttyServer : IAsyncDisposable
         app.MapEvents();
         app.MapGeo();
         app.MapHealth();
+        app.MapRealtime();
     }
 
     public async ValueTask DisposeAsync()
@@ -140,6 +179,8 @@ public sealed class PuttyServer : IAsyncDisposable
         finally
         {
             await _app.DisposeAsync();
+            _realtime.Dispose();
+            _population?.Dispose();
         }
     }
 }

@@ -29,4 +29,26 @@ public sealed record PuttyServerOptions
 
     /// <summary>How many requests a device may make at once before the average applies.</summary>
     public int DeviceRequestBurst { get; init; } = 100;
+
+    public const int DefaultRealtimePort = 5081;
+    public const int DefaultChatPort = 5082;
+
+    /// <summary>The room service's UDP port, on the host of the first of <see cref="Urls"/>; 0 picks a free port.</summary>
+    public int RealtimePort { get; init; } = DefaultRealtimePort;
+
+    /// <summary>The chat service's UDP port, beside the room service; 0 picks a free port.</summary>
+    public int ChatPort { get; init; } = DefaultChatPort;
+
+    /// <summary>
+    /// A Redis configuration ("host:port,password=..."): several server processes on one Redis serve one population
+    /// of players. Without one, everything stays in this process.
+    /// </summary>
+    public string? RedisConnection { get; init; }
+
+    /// <summary>
+    /// The host name or address players are given for this process's room service, when matchmaking on another
+    /// process sends them here and in the answer to GET /api/v1/realtime. Without one, the host of the first of
+    /// <see cref="Urls"/> (or, for a wildcard, the machine's name), and the GET answers ports only.
+    /// </summary>
+    public string? RealtimeHost { get; init; }
 }

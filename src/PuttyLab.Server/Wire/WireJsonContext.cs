@@ -7,6 +7,7 @@ using PuttyLab.Server.Features.Events;
 using PuttyLab.Server.Features.Feedback;
 using PuttyLab.Server.Features.Geo;
 using PuttyLab.Server.Features.Health;
+using PuttyLab.Server.Features.Realtime;
 using PuttyLab.Server.Features.Share;
 using PuttyLab.Server.Features.Slimes;
 using PuttyLab.Server.Features.Stats;
@@ -42,6 +43,7 @@ namespace PuttyLab.Server.Wire;
 [JsonSerializable(typeof(EventBatch))]
 [JsonSerializable(typeof(GeoReply))]
 [JsonSerializable(typeof(HealthReply))]
+[JsonSerializable(typeof(RealtimeReply))]
 public sealed partial class WireJsonContext : JsonSerializerContext
 {
     /// <summary>

@@ -20,6 +20,9 @@ internal sealed class SkinConstraints
         A = new int[Count];
         B = new int[Count];
         C = new int[Count];
+        OffsetA = new uint[Count];
+        OffsetB = new uint[Count];
+        OffsetC = new uint[Count];
         RestArea = new float[Count];
         RestRoundness = new float[Count];
         MinArea = new float[Count];
@@ -39,6 +42,9 @@ internal sealed class SkinConstraints
             A[i] = a;
             B[i] = b;
             C[i] = c;
+            OffsetA[i] = (uint)a * PositionBytes;
+            OffsetB[i] = (uint)b * PositionBytes;
+            OffsetC[i] = (uint)c * PositionBytes;
             RestArea[i] = area;
             float squares = SquaredEdges(positions[a], positions[b], positions[c]);
             RestRoundness[i] = squares > 0f ? area / squares : 0f;
@@ -50,6 +56,16 @@ internal sealed class SkinConstraints
     public int[] A { get; }
     public int[] B { get; }
     public int[] C { get; }
+
+    /// <summary>
+    /// The corners again as byte offsets into the packed positions, for the vector test, which is bound by its
+    /// loads: read two at a time and used as they are, they need neither a load each nor a shift.
+    /// </summary>
+    public uint[] OffsetA { get; }
+    public uint[] OffsetB { get; }
+    public uint[] OffsetC { get; }
+
+    private const uint PositionBytes = 16; // one packed Vector4 per particle
 
     /// <summary>Twice the x-y area at rest, positive.</summary>
     public float[] RestArea { get; }

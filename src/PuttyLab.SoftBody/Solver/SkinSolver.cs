@@ -155,9 +155,9 @@ internal static class SkinSolver
     private static int SolveEights(Vector4[] positions, SkinParticles particles, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness, float areaShare, ref int pushed, ref int turned)
     {
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
-        ref int a0 = ref MemoryMarshal.GetArrayDataReference(skin.A);
-        ref int b0 = ref MemoryMarshal.GetArrayDataReference(skin.B);
-        ref int c0 = ref MemoryMarshal.GetArrayDataReference(skin.C);
+        ref uint a0 = ref MemoryMarshal.GetArrayDataReference(skin.OffsetA);
+        ref uint b0 = ref MemoryMarshal.GetArrayDataReference(skin.OffsetB);
+        ref uint c0 = ref MemoryMarshal.GetArrayDataReference(skin.OffsetC);
         ref float m0 = ref MemoryMarshal.GetArrayDataReference(skin.MinArea);
         ref float r0 = ref MemoryMarshal.GetArrayDataReference(minRoundness);
         var share = Vector256.Create(areaShare);
@@ -196,14 +196,27 @@ internal static class SkinSolver
         return new Vector4(p.X + dx, p.Y + dy, p.Z, p.W);
     }
 
+    /// <summary>The x and y of the eight corners whose byte offsets start at <paramref name="offset"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Gather(ref Vector4 p0, ref int index, out Vector256<float> x, out Vector256<float> y)
+    private static void Gather(ref Vector4 p0, ref uint offset, out Vector256<float> x, out Vector256<float> y)
     {
+        ulong o01 = TwoOffsets(ref offset, 0), o23 = TwoOffsets(ref offset, 2);
+        ulong o45 = TwoOffsets(ref offset, 4), o67 = TwoOffsets(ref offset, 6);
         DistanceSolver.ToLanes(
-            DistanceSolver.Pair(Unsafe.Add(ref p0, index), Unsafe.Add(ref p0, Unsafe.Add(ref index, 4))),
-            DistanceSolver.Pair(Unsafe.Add(ref p0, Unsafe.Add(ref index, 1)), Unsafe.Add(ref p0, Unsafe.Add(ref index, 5))),
-            DistanceSolver.Pair(Unsafe.Add(ref p0, Unsafe.Add(ref index, 2)), Unsafe.Add(ref p0, Unsafe.Add(ref index, 6))),
-            DistanceSolver.Pair(Unsafe.Add(ref p0, Unsafe.Add(ref index, 3)), Unsafe.Add(ref p0, Unsafe.Add(ref index, 7))),
+            DistanceSolver.Pair(At(ref p0, (uint)o01), At(ref p0, (uint)o45)),
+            DistanceSolver.Pair(At(ref p0, (uint)(o01 >> 32)), At(ref p0, (uint)(o45 >> 32))),
+            DistanceSolver.Pair(At(ref p0, (uint)o23), At(ref p0, (uint)o67)),
+            DistanceSolver.Pair(At(ref p0, (uint)(o23 >> 32)), At(ref p0, (uint)(o67 >> 32))),
             out x, out y, out _, out _);
     }
+
+    /// <summary>Offsets <paramref name="k"/> and <paramref name="k"/> + 1 in one load, the first in the low half.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong TwoOffsets(ref uint offset, int k) =>
+        BitConverter.IsLittleEndian
+            ? Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<uint, byte>(ref Unsafe.Add(ref offset, k)))
+            : Unsafe.Add(ref offset, k) | (ulong)Unsafe.Add(ref offset, k + 1) << 32;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector4 At(ref Vector4 p0, uint offset) => Unsafe.AddByteOffset(ref p0, (nint)offset);
 }

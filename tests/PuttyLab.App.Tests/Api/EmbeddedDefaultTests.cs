@@ -25,7 +25,7 @@ public class EmbeddedDefaultTests
         ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(io, 64));
     }
 
-    private static Uri FreeLoopbackAddress()
+    internal static Uri FreeLoopbackAddress()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();

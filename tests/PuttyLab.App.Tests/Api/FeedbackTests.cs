@@ -44,7 +44,8 @@ public class FeedbackTests
         using var next = Start(server, folder);
         StepUntil(next, () => !File.Exists(OutboxFile(next)), "the kept feedback to go");
 
-        var sent = server.Requests.Select(r => r.Path).ToArray();
+        // the friends layer's look-up of the chat service may come first; it is no start-up call
+        var sent = server.Requests.Select(r => r.Path).Where(p => p != PuttyLab.App.Net.RealtimeLookup.Path).ToArray();
         Assert.Equal(ApiPaths.DevicesInit, sent[0]);
         Assert.Equal("""{"rating":2,"msg":"lost?","rating_group":"1.0.0"}""", Assert.Single(server.Seen(ApiPaths.FeedSubmit)).Json);
     }

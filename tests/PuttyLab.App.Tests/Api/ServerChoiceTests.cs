@@ -16,14 +16,18 @@ public class ServerChoiceTests
     [Fact]
     public void TheDumpNamesTheServerItsRegistrationAndTheTrendingCount()
     {
-        using var app = Start(FakeApiServer.WithFeatured("""{"status":200,"data":[{"name":"Heart"},{"name":"Heart"},{"name":"Strawberry"}]}"""));
+        using var app = Start(FakeApiServer.WithFeatured("""{"status":200,"data":[{"name":"Heart"},{"name":"Heart"},{"name":"Strawberry"}]}""")
+            .AnswerRaw(PuttyLab.App.Net.RealtimeLookup.Path, System.Net.HttpStatusCode.OK, """{"roomPort":6001,"chatPort":6002}"""));
         StepUntil(app, () => Dump(app).GetProperty("trendingPutties").ValueKind == JsonValueKind.Number, "the trending row");
+        StepUntil(app, () => Link(app).Realtime.Current is not null, "the room service's address");
 
         var dump = Dump(app);
         var server = dump.GetProperty("server");
         Assert.Equal("url", server.GetProperty("kind").GetString());
         Assert.Equal("http://fake.test/", server.GetProperty("url").GetString());
         Assert.True(server.GetProperty("registered").GetBoolean());
+        Assert.Equal("fake.test", server.GetProperty("realtime").GetProperty("host").GetString());
+        Assert.Equal(6002, server.GetProperty("realtime").GetProperty("chatPort").GetInt32());
         Assert.Equal(3, dump.GetProperty("trendingPutties").GetInt32());
     }
 
@@ -37,6 +41,7 @@ public class ServerChoiceTests
         Assert.Equal("none", dump.GetProperty("server").GetProperty("kind").GetString());
         Assert.Equal(JsonValueKind.Null, dump.GetProperty("server").GetProperty("url").ValueKind);
         Assert.False(dump.GetProperty("server").GetProperty("registered").GetBoolean());
+        Assert.Equal(JsonValueKind.Null, dump.GetProperty("server").GetProperty("realtime").ValueKind);
         Assert.Equal(JsonValueKind.Null, dump.GetProperty("trendingPutties").ValueKind);
     }
 

@@ -94,7 +94,7 @@ public sealed class AppProcessTests : IDisposable
     {
         RequireDisplay();
         await using var server = withServer
-            ? await PuttyServer.StartAsync(new PuttyServerOptions { Urls = "http://127.0.0.1:0", DataDir = Path.Combine(_dir, "server") })
+            ? await PuttyServer.StartAsync(new PuttyServerOptions { Urls = "http://127.0.0.1:0", RealtimePort = 0, ChatPort = 0, DataDir = Path.Combine(_dir, "server") })
             : null;
         // accept the consent screen of the first run
         string script = Path.Combine(_dir, "accept.json");

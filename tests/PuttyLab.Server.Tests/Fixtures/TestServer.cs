@@ -81,6 +81,8 @@ public sealed class TestServer : IAsyncDisposable
         var options = new PuttyServerOptions
         {
             Urls = "http://127.0.0.1:0",
+            RealtimePort = 0,
+            ChatPort = 0,
             DataDir = DataDir,
             PostgresConnection = PostgresConnection,
             Log = line =>

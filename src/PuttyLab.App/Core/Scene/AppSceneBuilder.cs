@@ -77,7 +77,7 @@ public static class AppSceneBuilder
         return new AppScene(root, app, r, w, controller, localization, sound, camera);
     }
 
-    private static void FillRegistry(World world, WModel w, AppAssets assets)
+    internal static void FillRegistry(World world, WModel w, AppAssets assets)
     {
         foreach (var shape in assets.Shapes)
         {
@@ -92,7 +92,7 @@ public static class AppSceneBuilder
     }
 
     /// <summary>The camera sits on the −z side looking towards +z, so pressing into the putty is +z and bubbles rise to −z.</summary>
-    private static Camera BuildCameraAndLight(SceneObject root)
+    internal static Camera BuildCameraAndLight(SceneObject root)
     {
         var cameraObject = root.CreateChild("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
@@ -121,6 +121,25 @@ public static class AppSceneBuilder
 
     private static void BuildSceneParts(SceneObject root, WModel w)
     {
+        BuildStage(root, w);
+
+        // hidden until a creation shows it
+        w.MixingBowl = MixingBowlBuilder.Build(root.World, root, active: false);
+        // the camera looks straight ahead, so the bowl tips its opening towards it, between the creation bars
+        w.MixingBowl.Transform.LocalPosition = BowlPosition;
+        w.MixingBowl.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, BowlTilt);
+        w.MixingBowl.Transform.LocalScale = new Vector3(BowlScale);
+        w.ControlLiquid = w.MixingBowl.Find("ControlLiquid");
+
+        var fingers = root.CreateChild("Fingers");
+        w.FingerHandler.AddRange(FingerHandles.Create(root.World, fingers, FingerCount));
+        // the squelch that follows the fingers' speed watches the handles, its object's children
+        fingers.AddComponent<AudioPerFinger>();
+    }
+
+    /// <summary>Where a putty is played: the putty's parent, the background behind shape putties and the strip bubbles rise from.</summary>
+    internal static void BuildStage(SceneObject root, WModel w)
+    {
         w.ViewObject = root.CreateChild("ViewObject");
 
         var background = root.CreateChild("ShapeBackground", active: false);
@@ -136,19 +155,6 @@ public static class AppSceneBuilder
         fit.BaseSize = BackgroundSize;
         fit.Tile = BackgroundTile;
         w.ShapeBackground = background;
-
-        // hidden until a creation shows it
-        w.MixingBowl = MixingBowlBuilder.Build(root.World, root, active: false);
-        // the camera looks straight ahead, so the bowl tips its opening towards it, between the creation bars
-        w.MixingBowl.Transform.LocalPosition = BowlPosition;
-        w.MixingBowl.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, BowlTilt);
-        w.MixingBowl.Transform.LocalScale = new Vector3(BowlScale);
-        w.ControlLiquid = w.MixingBowl.Find("ControlLiquid");
-
-        var fingers = root.CreateChild("Fingers");
-        w.FingerHandler.AddRange(FingerHandles.Create(root.World, fingers, FingerCount));
-        // the squelch that follows the fingers' speed watches the handles, its object's children
-        fingers.AddComponent<AudioPerFinger>();
 
         w.BoundTL = root.CreateChild("BubblesTopLeft");
         w.BoundTL.Transform.LocalPosition = new Vector3(-2.5f, 4f, 1f);

@@ -54,22 +54,39 @@ public static class ShapeFurnisher
     }
 
     // a dome-topped slab of the template's outline that fingers dent, with its texture painted where the frame says
-    private static void FurnishClay(SceneObject root, ShapeTemplate template, ShapeAsset asset)
+    private static void FurnishClay(SceneObject root, ShapeTemplate template, ShapeAsset asset, Func<SceneObject, ClaySculptor>? addSculptor = null)
     {
         // one mesh per template: every clay sculpts a copy of its own
         var mesh = ClayMeshes.GetValue(asset, a => ClayMeshBuilder.Build(a.Outline.Outer, uvOf: a.Frame.ToUv, name: a.Name));
-        var material = new Material(template.Name, ShaderKind.Glossy)
-        {
-            MainTexture = asset.Texture,
-            Gloss = 0.55f,
-            RimColor = new Color(1f, 1f, 1f, 0.3f),
-            Translucency = 0.15f,
-        };
-        var clay = ClayObjects.Fill(root, mesh, material, template.ExtraData);
-        KeepAsOriginal(root, material);
+        var clay = ClayObjects.Fill(root, mesh, ClayMaterial(template.Name, asset.Texture), template.ExtraData, addSculptor);
+        KeepAsOriginal(root, clay.GetComponent<MeshRenderer>()!.Material!);
         var ingredients = asset.Definition.Ingredients;
         clay.ApplyIngredients(ingredients.Glue, ingredients.Water, ingredients.Borax);
     }
+
+    /// <summary>
+    /// A clay of <paramref name="template"/> whose sculpting is <paramref name="addSculptor"/>'s component; a
+    /// template with no generated asset becomes a plain rounded slab. The template's ingredients are not applied.
+    /// </summary>
+    public static ClaySculptor FurnishClayWith(SceneObject root, ShapeTemplate template, Func<SceneObject, ClaySculptor> addSculptor)
+    {
+        var asset = template.Asset;
+        var mesh = asset is null
+            ? ClayMeshBuilder.GenericSlab()
+            : ClayMeshes.GetValue(asset, a => ClayMeshBuilder.Build(a.Outline.Outer, uvOf: a.Frame.ToUv, name: a.Name));
+        var material = ClayMaterial(template.Name, asset?.Texture ?? template.Texture);
+        var clay = ClayObjects.Fill(root, mesh, material, template.ExtraData, addSculptor);
+        KeepAsOriginal(root, material);
+        return clay;
+    }
+
+    private static Material ClayMaterial(string name, Texture? texture) => new(name, ShaderKind.Glossy)
+    {
+        MainTexture = texture,
+        Gloss = 0.55f,
+        RimColor = new Color(1f, 1f, 1f, 0.3f),
+        Translucency = 0.15f,
+    };
 
     /// <summary>
     /// The lattice's texture coordinates run 0..1 over its own bounds; the painted texture lies where its

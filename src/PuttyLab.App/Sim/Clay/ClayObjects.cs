@@ -15,14 +15,16 @@ public static class ClayObjects
     /// a collider that lags behind the sculpting, the sculpting component ("magic" springs back, anything
     /// else keeps its dents) and a sprinkle scatterer.
     /// </summary>
-    public static ClaySculptor Fill(SceneObject root, Mesh mesh, Material material, string extraData)
+    /// <param name="addSculptor">Adds another sculpting component instead (the networked scene's own clays).</param>
+    public static ClaySculptor Fill(SceneObject root, Mesh mesh, Material material, string extraData, Func<SceneObject, ClaySculptor>? addSculptor = null)
     {
         root.Layer = root.World.Layers.NameToLayer(PuttyLayer);
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
         root.AddComponent<MeshCollider>().FollowMeshChanges = false;
-        ClaySculptor sculptor = extraData == "magic" ? root.AddComponent<MagicClay>() : root.AddComponent<RegularClay>();
+        ClaySculptor sculptor = addSculptor is not null ? addSculptor(root)
+            : extraData == "magic" ? root.AddComponent<MagicClay>() : root.AddComponent<RegularClay>();
         root.AddComponent<SprinkleSystem>();
         return sculptor;
     }

@@ -12,7 +12,7 @@ namespace PuttyLab.App.Sim;
 /// A slow frame is cut into spring steps no longer than 1/60 s, which keeps the wobble identical on slow
 /// machines instead of overshooting.
 /// </remarks>
-public sealed class MagicClay : ClaySculptor
+public class MagicClay : ClaySculptor
 {
     private const float LongestSpringStep = 1f / 60f;
 
@@ -43,6 +43,18 @@ public sealed class MagicClay : ClaySculptor
     protected override void Update()
     {
         PlaySounds();
+        FollowPointerWithSprings();
+        if (!Input.PrimaryHeld)
+        {
+            ApplyMeshCollider();
+            return;
+        }
+        SculptTouches();
+    }
+
+    /// <summary>The springs hold still while the pointer is down, take a step as it lets go and every frame after.</summary>
+    protected void FollowPointerWithSprings()
+    {
         var input = Input;
         if (input.PrimaryPressedThisFrame) SpringingBack = false;
         if (input.PrimaryReleasedThisFrame)
@@ -51,12 +63,6 @@ public sealed class MagicClay : ClaySculptor
             SpringPass();
         }
         else if (SpringingBack) SpringPass();
-        if (!input.PrimaryHeld)
-        {
-            ApplyMeshCollider();
-            return;
-        }
-        SculptTouches();
     }
 
     /// <summary>Writes the live positions into the mesh; the springs, not this, bring the rest shape back.</summary>

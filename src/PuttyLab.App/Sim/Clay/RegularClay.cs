@@ -4,7 +4,7 @@ namespace PuttyLab.App.Sim;
 /// The regular sculpted clay: fingers dent it (or raise it, with much borax) and the dents stay until the
 /// clay is reset.
 /// </summary>
-public sealed class RegularClay : ClaySculptor
+public class RegularClay : ClaySculptor
 {
     protected override void OnCreate() => TakeOwnMesh();
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using PuttyLab.App.Core;
+using PuttyLab.App.Net.Service;
 using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Input;
 using PuttyLab.Engine.Scene;
+using PuttyLab.Realtime.Protocol;
 using PuttyLab.SoftBody;
 
 namespace PuttyLab.App.Sim;
@@ -12,7 +14,7 @@ namespace PuttyLab.App.Sim;
 /// particles while the touch is down and lets go when it ends. In the two-player room a networked handle
 /// switches itself on and off through the remote call "ActivateFinger" so both players' copies agree.
 /// </summary>
-public sealed class FingerHandleInput : Component, IFingerHandle
+public sealed class FingerHandleInput : Component, IFingerHandle, IRemoteCallTarget
 {
     public const string ActivateFingerCall = "ActivateFinger";
     public const string LiquidOffSound = "LiquidOff";
@@ -136,6 +138,14 @@ public sealed class FingerHandleInput : Component, IFingerHandle
             if (marker is not null)
                 marker.Visible = on;
         }
+    }
+
+    bool IRemoteCallTarget.OnRemoteCall(string method, ReadOnlySpan<NetValue> arguments)
+    {
+        if (method != ActivateFingerCall) return false;
+        RemoteArguments.Expect(arguments, 1);
+        ActivateFinger(RemoteArguments.Text(arguments, 0));
+        return true;
     }
 
     /// <summary>Attaches this handle to a putty's soft body, makes the putty its anchor and activates the handle.</summary>
