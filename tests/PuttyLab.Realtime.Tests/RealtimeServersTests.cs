@@ -43,4 +43,18 @@ public sealed class RealtimeServersTests
         using var first = RealtimeServers.Start(IPAddress.Loopback, 0, 0);
         Assert.Throws<InvalidOperationException>(() => RealtimeServers.Start(IPAddress.Loopback, 0, first.ChatPort));
     }
+
+    [SkippableFact]
+    public void AServiceOnTheIpv6LoopbackListensOnNoOtherInterface()
+    {
+        var outward = System.Net.NetworkInformation.NetworkInterface.GetAllNetworkInterfaces()
+            .SelectMany(i => i.GetIPProperties().UnicastAddresses)
+            .Select(a => a.Address)
+            .FirstOrDefault(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork && !IPAddress.IsLoopback(a));
+        Skip.If(outward is null, "this machine has no IPv4 address besides the loopback");
+
+        using var servers = RealtimeServers.Start(IPAddress.IPv6Loopback, 0, 0);
+        // the port is free on the outward address: nothing of the service listens there
+        using var probe = new System.Net.Sockets.UdpClient(new IPEndPoint(outward, servers.RoomPort));
+    }
 }

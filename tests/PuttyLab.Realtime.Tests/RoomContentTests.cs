@@ -140,12 +140,14 @@ public sealed class RoomContentTests
 
         world.WaitUntil(() => read.Received.Count >= 3, "a few updates");
         double movedAt = world.ServerNow();
+        // the owner's clock may still be slewing towards its best sample on a loaded machine: its error is read here
+        double clockError = Math.Abs(master.NetworkTime - movedAt);
         written.Position = new Vector3(-3, 4, 0);
         world.WaitUntil(() => read.Received[^1].Position == new Vector3(-3, 4, 0), "the move arrives");
         double now = world.ServerNow();
         var (_, sendTime) = read.Received[^1];
         // stamped after the move and before it arrived, give or take the owner's clock error
-        double slack = master.Clock.BestRoundTrip / 2 + 0.002;
+        double slack = Math.Max(master.Clock.BestRoundTrip / 2, clockError) + 0.005;
         Assert.InRange(sendTime, movedAt - slack, now + slack);
         Assert.Empty(written.Received);
     }

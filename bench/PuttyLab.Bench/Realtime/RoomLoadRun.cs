@@ -26,7 +26,7 @@ public static class RoomLoadRun
         int threads = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
         var groups = Enumerable.Range(0, threads).Select(t => players.Where((_, i) => i % threads == t).ToArray()).ToArray();
 
-        Console.WriteLine($"{clientCount} clients in {rooms} rooms on {threads} driver threads");
+        Console.WriteLine($"{clientCount} clients in {rooms} rooms on {threads} driver threads; load average {File.ReadAllText("/proc/loadavg").Trim()}");
         Drive(groups, p => p.Client.State == ClientState.Lobby, p => p.Client.Connect(), "connect", 60);
         Drive(groups, p => p.Client.InRoom && p.Client.CurrentRoom!.PlayerCount == 2, p => p.Join(), "pair up", 60);
         Drive(groups, p => p.PartnerFingers == 2, p => p.MakeFingers(), "make fingers", 60);
@@ -34,8 +34,19 @@ public static class RoomLoadRun
         server.Refresh();
         var cpuBefore = server.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
+        long mostQueued = 0;
+        var sampler = new Thread(() =>
+        {
+            while (wall.Elapsed.TotalSeconds < seconds)
+            {
+                mostQueued = Math.Max(mostQueued, UdpSocketDrops.QueuedBytesByLocalPort().GetValueOrDefault(port));
+                Thread.Sleep(20);
+            }
+        }) { IsBackground = true };
+        sampler.Start();
         Drive(groups, _ => wall.Elapsed.TotalSeconds >= seconds, p => p.StartStreaming(), "stream", seconds + 30);
         double streamSeconds = wall.Elapsed.TotalSeconds;
+        sampler.Join();
         server.Refresh();
         var cpu = server.TotalProcessorTime - cpuBefore;
         foreach (var p in players) p.StopStreaming();
@@ -44,13 +55,18 @@ public static class RoomLoadRun
 
         long written = players.Sum(p => p.Written);
         long read = players.Sum(p => p.ReadByMe);
+        var socketDrops = UdpSocketDrops.ByLocalPort();
+        long serverDrops = socketDrops.GetValueOrDefault(port);
+        long clientDrops = players.Sum(p => socketDrops.GetValueOrDefault(p.LocalPort));
         Console.WriteLine($"streamed {streamSeconds:F1} s: {written} finger updates written, {read} read = {100.0 * read / written:F3} % delivered");
         Console.WriteLine($"service process: {cpu.TotalSeconds:F2} s of processor time = {cpu.TotalSeconds / streamSeconds:F3} cores " +
                           $"({written / streamSeconds:F0} updates/s in, in {written / streamSeconds / 2:F0} batches/s)");
         server.StandardInput.WriteLine("stats");
         server.StandardInput.Flush();
         Console.WriteLine($"service: {server.StandardOutput.ReadLine()}");
-        Console.WriteLine($"UDP datagrams the kernel dropped for full receive buffers during the run: {ReceiveBufferErrors() - dropsBefore}");
+        Console.WriteLine($"UDP datagrams the kernel dropped for full receive buffers during the run, machine-wide: {ReceiveBufferErrors() - dropsBefore}; " +
+                          $"at the service's socket: {serverDrops} (at most {mostQueued / 1024} KiB waited there); at the players' sockets: {clientDrops}");
+        Console.WriteLine($"load average at the end: {File.ReadAllText("/proc/loadavg").Trim()}");
         server.StandardInput.Close();
         server.WaitForExit(5000);
     }
@@ -76,7 +92,9 @@ public static class RoomLoadRun
         };
         var process = Process.Start(info)!;
         string line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The room process did not start.");
-        port = int.Parse(line["port ".Length..]);
+        var words = line.Split(' ');
+        port = int.Parse(words[1]);
+        Console.WriteLine($"the service's socket has a receive buffer of {int.Parse(words[3]) / 1024} KiB");
         return process;
     }
 
@@ -126,6 +144,7 @@ public static class RoomLoadRun
         }
 
         public RoomClient Client { get; }
+        public int LocalPort => _current[0]?.LocalPort ?? 0;
         public int PartnerFingers => _partners.Count;
         public long Written => _mine.Sum(f => f.Written);
         public long ReadByMe => _partners.Sum(f => f.Read);

@@ -39,21 +39,39 @@ public sealed class ServerConnection : IDisposable
 
     public async Task<ApiOutcome> Send(ApiRequest request)
     {
-        Uri? root;
-        try
-        {
-            root = await _address.ConfigureAwait(false);
-        }
-        catch (Exception e)
-        {
-            return ApiOutcome.Failure(ApiOutcomeKind.ConnectionError, $"no server: {e.Message}");
-        }
-        if (root is null) return ApiOutcome.Failure(ApiOutcomeKind.ConnectionError, "no server");
-
+        var (root, failure) = await Root().ConfigureAwait(false);
+        if (root is null) return failure!;
         using var message = new HttpRequestMessage(HttpMethod.Post, new Uri(root, request.Path));
         foreach (var header in request.Headers) message.Headers.TryAddWithoutValidation(header.Key, header.Value);
         message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(request.Body ?? ""));
         message.Content.Headers.ContentType = new MediaTypeHeaderValue(ApiRequest.ContentType);
+        return await Exchange(message).ConfigureAwait(false);
+    }
+
+    /// <summary>A plain GET of <paramref name="path"/> below the server's base address, no headers or body.</summary>
+    public async Task<ApiOutcome> Get(string path)
+    {
+        var (root, failure) = await Root().ConfigureAwait(false);
+        if (root is null) return failure!;
+        using var message = new HttpRequestMessage(HttpMethod.Get, new Uri(root, path));
+        return await Exchange(message).ConfigureAwait(false);
+    }
+
+    private async Task<(Uri? Root, ApiOutcome? Failure)> Root()
+    {
+        try
+        {
+            var root = await _address.ConfigureAwait(false);
+            return root is null ? (null, ApiOutcome.Failure(ApiOutcomeKind.ConnectionError, "no server")) : (root, null);
+        }
+        catch (Exception e)
+        {
+            return (null, ApiOutcome.Failure(ApiOutcomeKind.ConnectionError, $"no server: {e.Message}"));
+        }
+    }
+
+    private async Task<ApiOutcome> Exchange(HttpRequestMessage message)
+    {
         try
         {
             using var response = await _http.SendAsync(message).ConfigureAwait(false);

@@ -24,6 +24,8 @@ public sealed class NewPuttyApp : Component
     /// <summary>The notification executor; its object also carries the localization manager.</summary>
     public PuttyControllerNew? controller { get; set; }
     public SoundManager? AudioManager { get; set; }
+    /// <summary>The way into the two-player mode; none in a run without the interface.</summary>
+    public Net.Entry.Launcher? MultiplayerLauncher { get; set; }
 
     /// <summary>The app root of a world, or null when it has none.</summary>
     public static NewPuttyApp? Of(World world)

@@ -1,8 +1,11 @@
-using PuttyLab.App.Api;
 using System.Diagnostics;
+using PuttyLab.App.Api;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
+using PuttyLab.App.Net;
+using PuttyLab.App.Net.Entry;
 using PuttyLab.App.Net.Room;
+using PuttyLab.App.Net.Service;
 using PuttyLab.App.Sim;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.App.UI.Shell;
@@ -48,12 +51,13 @@ public sealed class AppSession : IDisposable
             _recorder = new ScriptRecorder(world.Input);
             _recordFile = options.RecordFile;
         }
-        world.Scenes.Register(0, MainSceneName, BuildMainScene);
+        world.Scenes.Register(MultiplayerScenes.MainIndex, MainSceneName, BuildMainScene);
+        MultiplayerScenes.Register(world, BuildMainScene, BuildNextPartnerScene);
         world.Scenes.Register(NetworkedSceneBuildIndex, NetworkManager.SceneName, BuildNetworkedScene);
     }
 
     /// <summary>The two-player scene is loaded by its name; its index only keeps it apart from the others.</summary>
-    public const int NetworkedSceneBuildIndex = 3;
+    public const int NetworkedSceneBuildIndex = MultiplayerScenes.NetworkedPuttyIndex;
 
     public AppOptions Options { get; }
     public PlatformServices Platform { get; }
@@ -101,7 +105,9 @@ public sealed class AppSession : IDisposable
             platform.RegisterIn(world);
             var starter = InProcessServer.WithHeaderKey(ApiSettings.From(platform.Settings).HeaderKey);
             var firstFrameDrawn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            ApiClientSetup.Register(world, ServerStartup.Open(options.Server ?? ServerChoice.Embedded, platform.DataFolder, log, starter, firstFrameDrawn.Task));
+            var link = ServerStartup.Open(options.Server ?? ServerChoice.Embedded, platform.DataFolder, log, starter, firstFrameDrawn.Task);
+            ApiClientSetup.Register(world, link);
+            MultiplayerService.Create(world, RoomTransports.Through(link.Realtime));
             // the pictures are made (or read from the cache) while the window opens and shows the loading screen
             var progress = new AssetBuildProgress();
             var assets = buildAssets(platform.DataFolder, progress);
@@ -148,6 +154,26 @@ public sealed class AppSession : IDisposable
 #pragma warning restore RS0030
         BuildReadyScene(world, assets);
         StartRun();
+    }
+
+    private void BuildNextPartnerScene(World world)
+    {
+        var palette = ShellSceneBuilder.StoredPalette(world.TryGetService<SettingsStore>());
+        var skin = new UISkinObject(new CategoryPalette(world.Log), palette);
+        var shapes = new List<string>();
+        // the next-partner scene is only reached from a room, long after the assets were made
+        if (_assets.IsCompletedSuccessfully)
+        {
+#pragma warning disable RS0030
+            foreach (var shape in _assets.Result.Shapes) shapes.Add(shape.Name);
+#pragma warning restore RS0030
+        }
+        NextPartnerScene.Build(world, skin, shapes);
+        Scene = null;
+        Shell = null;
+        Gallery = null;
+        Room = null;
+        State = null;
     }
 
     /// <summary>The two-player room, once the assets are made; before that the room is not reachable.</summary>
@@ -295,6 +321,8 @@ public sealed class AppSession : IDisposable
         {
             // the loading screen logged it when the build ended
         }
+        // after the state dump, before an embedded server goes: the room hears this player leave
+        MultiplayerService.Of(World)?.Shutdown();
         StopServer();
         Platform.Dispose();
     }

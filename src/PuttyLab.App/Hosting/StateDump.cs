@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using PuttyLab.App.Api;
+using PuttyLab.App.Net.Service;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.Engine.Platform;
 using PuttyLab.Engine.Runtime;
@@ -48,6 +49,8 @@ public static class StateDump
 
             if (app?.Creation is { } creation) WriteCreation(w, creation);
             WriteServer(w, world);
+            RoomStateDump.Write(w, world);
+            Net.Social.FriendsStateDump.Write(w, world);
 
             WriteTextOrNull(w, "language", app?.Language);
             WriteTextOrNull(w, "header", app?.Header);

@@ -231,6 +231,7 @@ public sealed partial class RoomClient : IDisposable
     {
         _transport?.Dispose();
         _transport = null;
+        ForgetElsewhere();
         State = ClientState.Disconnected;
     }
 

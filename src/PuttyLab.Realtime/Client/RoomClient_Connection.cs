@@ -65,14 +65,15 @@ public sealed partial class RoomClient
     private void OpenTransport()
     {
         _transport?.Dispose();
-        _transport = _transportFactory();
+        _transport = NewTransport();
         _transport.Connect();
         _transport.Flush();
     }
 
     private void OnTransportConnected()
     {
-        if (State is not (ClientState.Connecting or ClientState.Reconnecting)) return;
+        bool movingOver = State == ClientState.Joining && _reserved is not null;
+        if (State is not (ClientState.Connecting or ClientState.Reconnecting) && !movingOver) return;
         if (State == ClientState.Connecting) State = ClientState.Introducing;
         _writer.Reset().WriteByte((byte)MessageType.Hello);
         _writer.WriteString(GameVersion);
@@ -101,6 +102,7 @@ public sealed partial class RoomClient
         State = ClientState.Disconnected;
         _transport?.Dispose();
         _transport = null;
+        ForgetElsewhere();
         if (wasInRoom)
         {
             ClearRoom();
@@ -127,6 +129,7 @@ public sealed partial class RoomClient
     private void AbandonReconnect()
     {
         State = ClientState.Disconnected;
+        ForgetElsewhere();
         _heldWhileAway.Clear();
         _transport?.Dispose();
         _transport = null;

@@ -59,6 +59,10 @@ public sealed partial class RoomClient
                 {
                     SendRejoin();
                 }
+                else if (State == ClientState.Joining && _reserved is not null)
+                {
+                    TakeReservedPlace();
+                }
                 return;
             case MessageType.TimeResponse:
             {
@@ -94,6 +98,9 @@ public sealed partial class RoomClient
                 return;
             case MessageType.StreamRelay:
                 OnStreamRelay(ref reader, payload);
+                return;
+            case MessageType.JoinElsewhere:
+                OnJoinElsewhere(ref reader);
                 return;
             case >= MessageType.PlayerEntered and <= MessageType.RpcEvent:
                 OnRoomEvent(type, ref reader);

@@ -18,6 +18,8 @@ public enum MessageType : byte
     Stream = 13,
     TimeRequest = 14,
     Rejoin = 15,
+    /// <summary>Takes the place another room process kept for this player.</summary>
+    JoinReserved = 16,
 
     Welcome = 64,
     JoinFailed = 65,
@@ -27,6 +29,8 @@ public enum MessageType : byte
     RejoinFailed = 69,
     TimeResponse = 70,
     StreamRelay = 71,
+    /// <summary>A place is kept for the player on another room process: go there and show the ticket.</summary>
+    JoinElsewhere = 72,
 
     // room events: each carries the room's event number after the type byte
     PlayerEntered = 96,

@@ -26,4 +26,5 @@ public static class ProtocolLimits
     public const int MaxUserIdChars = 64;
     public const int MaxFriends = 256;
     public const int TokenBytes = 16;
+    public const int MaxHostChars = 255;
 }

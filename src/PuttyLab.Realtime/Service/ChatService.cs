@@ -135,6 +135,7 @@ public sealed class ChatService : IServiceLoop
             added.Add(friend);
         }
         if (!reader.IsCompleteAndValid) return false;
+        var elsewhere = new List<string>();
         foreach (string friend in added)
         {
             if (!connection.Friends.Add(friend)) continue;
@@ -144,9 +145,13 @@ public sealed class ChatService : IServiceLoop
                 _population.Watch(friend);
             }
             watchers.Add(connection);
-            int status = _online.TryGetValue(friend, out var online) ? online.Status : _population.StatusOf(friend);
-            if (status != ChatStatus.Offline) SendStatus(connection, friend, status);
+            if (!_online.TryGetValue(friend, out var online)) elsewhere.Add(friend);
+            else if (online.Status != ChatStatus.Offline) SendStatus(connection, friend, online.Status);
         }
+        if (elsewhere.Count == 0) return true;
+        var statuses = _population.StatusesOf(elsewhere);
+        for (int i = 0; i < elsewhere.Count; i++)
+            if (statuses[i] != ChatStatus.Offline) SendStatus(connection, elsewhere[i], statuses[i]);
         return true;
     }
 

@@ -31,8 +31,9 @@ public interface IChatPopulation : IDisposable
     /// <summary>Nobody here lists the user any more.</summary>
     void Unwatch(string userId);
 
-    /// <summary>The status of a user connected elsewhere; <see cref="Protocol.ChatStatus.Offline"/> when it is nowhere.</summary>
-    int StatusOf(string userId);
+    /// <summary>The status of each user connected elsewhere, in order; <see cref="Protocol.ChatStatus.Offline"/> for one
+    /// that is nowhere. One question for a whole friend list.</summary>
+    IReadOnlyList<int> StatusesOf(IReadOnlyList<string> userIds);
 
     /// <summary>A private message for a user who is not connected here.</summary>
     void SendPrivate(string sender, string target, string text);

@@ -23,7 +23,7 @@ public sealed class InProcessChatPopulation : IChatPopulation
     public void Forget(string userId) { }
     public void Watch(string userId) { }
     public void Unwatch(string userId) { }
-    public int StatusOf(string userId) => ChatStatus.Offline;
+    public IReadOnlyList<int> StatusesOf(IReadOnlyList<string> userIds) => new int[userIds.Count];
     public void SendPrivate(string sender, string target, string text) { }
     public void Dispose() { }
 }

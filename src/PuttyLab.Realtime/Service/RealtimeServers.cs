@@ -30,15 +30,17 @@ public sealed class RealtimeServers : IDisposable
 
     /// <exception cref="InvalidOperationException">A port could not be bound; nothing is left running.</exception>
     /// <param name="chatPopulation">Chat users served by other processes; none when null.</param>
+    /// <param name="roomDirectory">Rooms of other room processes; none when null.</param>
     public static RealtimeServers Start(IPAddress address, int roomPort, int chatPort,
-        RoomServiceSettings? roomSettings = null, ChatServiceSettings? chatSettings = null, IChatPopulation? chatPopulation = null)
+        RoomServiceSettings? roomSettings = null, ChatServiceSettings? chatSettings = null, IChatPopulation? chatPopulation = null,
+        IRoomDirectory? roomDirectory = null)
     {
         var roomTransport = new LiteNetServerTransport(address, roomPort, LiteNetSettings.Rooms);
         var chatTransport = new LiteNetServerTransport(address, chatPort, LiteNetSettings.Chat);
         ServiceHost<RoomService>? rooms = null;
         try
         {
-            rooms = Host("room", address, roomPort, () => new ServiceHost<RoomService>(new RoomService(roomTransport, ServiceClock.Now, roomSettings)));
+            rooms = Host("room", address, roomPort, () => new ServiceHost<RoomService>(new RoomService(roomTransport, ServiceClock.Now, roomSettings, roomDirectory)));
             var chat = Host("chat", address, chatPort, () => new ServiceHost<ChatService>(new ChatService(chatTransport, ServiceClock.Now, chatSettings, chatPopulation)));
             return new RealtimeServers(roomTransport, chatTransport, rooms, chat);
         }

@@ -16,6 +16,7 @@ public sealed partial class RoomService : IServiceLoop
     private readonly Func<double> _now;
     private readonly RoomServiceSettings _settings;
     private readonly ConnectionPump<ServiceConnection> _pump;
+    private readonly IRoomDirectory _directory;
     private readonly Dictionary<string, ServiceRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<ServiceRoom> _roomOrder = new();
     private readonly PacketWriter _writer = new(1024);
@@ -23,9 +24,12 @@ public sealed partial class RoomService : IServiceLoop
     private double _nextHousekeeping;
     private bool _reliableSent;
 
-    public RoomService(IServerTransport transport, Func<double>? now = null, RoomServiceSettings? settings = null)
+    /// <param name="directory">The rooms of other room processes serving the same players; none when null.</param>
+    public RoomService(IServerTransport transport, Func<double>? now = null, RoomServiceSettings? settings = null,
+        IRoomDirectory? directory = null)
     {
         _transport = transport;
+        _directory = directory ?? new InProcessRoomDirectory();
         if (now is null)
         {
             var stopwatch = Stopwatch.StartNew();
@@ -48,14 +52,21 @@ public sealed partial class RoomService : IServiceLoop
     /// <summary>Stream batches taken from owners, and copies of them passed on to the other players.</summary>
     public long StreamBatchesIn { get; private set; }
     public long StreamBatchesOut { get; private set; }
+    /// <summary>Times the transport was asked to send what was queued at once.</summary>
+    public long Flushes { get; private set; }
 
-    public void Start() => _transport.Start();
+    public void Start()
+    {
+        StartDirectory();
+        _transport.Start();
+    }
 
     /// <summary>Handles everything that has arrived, does timed housekeeping, and flushes what was sent.</summary>
     /// <returns>Whether any event was handled.</returns>
     public bool RunOnce(int maxEvents = 4096)
     {
         int handled = _pump.Drain(maxEvents);
+        handled += DrainNews(maxEvents);
         double now = _now();
         if (now >= _nextHousekeeping)
         {
@@ -68,6 +79,7 @@ public sealed partial class RoomService : IServiceLoop
         if (_reliableSent)
         {
             _reliableSent = false;
+            Flushes++;
             _transport.Flush();
         }
         return handled > 0;
@@ -117,6 +129,7 @@ public sealed partial class RoomService : IServiceLoop
             MessageType.Stream => OnStream(connection, payload, ref reader),
             MessageType.TimeRequest => OnTimeRequest(connection, ref reader),
             MessageType.Rejoin => OnRejoin(connection, ref reader),
+            MessageType.JoinReserved => OnJoinReserved(connection, ref reader),
             _ => false,
         };
         if (!valid) Violation(connection);
@@ -158,6 +171,7 @@ public sealed partial class RoomService : IServiceLoop
         {
             var room = _roomOrder[r];
             room.Events.Trim(now);
+            ExpireReservations(room, now);
             for (int s = room.Seats.Count - 1; s >= 0 && s < room.Seats.Count; s--)
             {
                 var seat = room.Seats[s];

@@ -16,6 +16,8 @@ public sealed record RoomServiceSettings
     /// <summary>How far back the room keeps its events for players who come back after a drop.</summary>
     public double EventLogSeconds { get; init; } = 20;
     public int EventLogMaxEntries { get; init; } = 8192;
+    /// <summary>How long a place kept for a player sent here by another room process waits for it.</summary>
+    public double ReservationSeconds { get; init; } = 10;
     /// <summary>How far a stream's claimed send time may lie before the service's own clock.</summary>
     public double MaxStreamAgeSeconds { get; init; } = 1;
 }

@@ -39,6 +39,7 @@ public sealed partial class RoomService
         if (connection.Room is not { } room || connection.Seat is not { } seat) return true;
         room.IsVisible = RoomFlags.Visible(flags);
         room.IsOpen = RoomFlags.Open(flags);
+        RefreshOffer(room);
         BeginEvent(room, MessageType.RoomFlagsChanged);
         _writer.WriteByte(flags);
         Broadcast(room, seat.ActorNumber);

@@ -16,7 +16,7 @@ public sealed partial class RoomService
                 return true;
             }
         }
-        SendJoinFailed(connection, JoinRequestKind.Random, JoinFailure.NoRandomRoom, "No open room of this version has a free place");
+        FindSeatElsewhere(connection);
         return true;
     }
 
@@ -38,20 +38,30 @@ public sealed partial class RoomService
         var options = RoomOptions.Read(ref reader);
         if (!reader.IsCompleteAndValid || name.Length == 0) return false;
         if (RefuseWhileInRoom(connection, JoinRequestKind.JoinOrCreate)) return true;
+        if (_rooms.ContainsKey(ServiceRoom.KeyOf(connection.Version, name))) JoinOrOpenHere(connection, name, options);
+        else FindNamedRoom(connection, name, options);
+        return true;
+    }
+
+    /// <summary>Joins the room of that name here, or makes it when it is not here (its name is this process's).</summary>
+    private void JoinOrOpenHere(ServiceConnection connection, string name, RoomOptions options)
+    {
         if (!_rooms.TryGetValue(ServiceRoom.KeyOf(connection.Version, name), out var room))
+        {
             room = OpenRoom(name, connection.Version, options);
+            room.IsNamed = true;
+        }
         else if (!room.IsOpen)
         {
             SendJoinFailed(connection, JoinRequestKind.JoinOrCreate, JoinFailure.RoomClosed, "The room is closed");
-            return true;
+            return;
         }
         else if (!room.HasFreeSeat)
         {
             SendJoinFailed(connection, JoinRequestKind.JoinOrCreate, JoinFailure.RoomFull, "The room is full");
-            return true;
+            return;
         }
         JoinRoom(connection, room);
-        return true;
     }
 
     private bool OnLeaveRoom(ServiceConnection connection, ref PacketReader reader)
@@ -71,7 +81,7 @@ public sealed partial class RoomService
 
     private bool RefuseWhileInRoom(ServiceConnection connection, JoinRequestKind kind)
     {
-        if (connection.Room is null) return false;
+        if (connection.Room is null && connection.SeatRequest == 0) return false;
         SendJoinFailed(connection, kind, JoinFailure.AlreadyInRoom, "Already in a room");
         return true;
     }
@@ -88,6 +98,8 @@ public sealed partial class RoomService
     {
         _rooms.Remove(room.Key);
         _roomOrder.Remove(room);
+        RefreshOffer(room);
+        if (room.IsNamed) _directory.ReleaseName(room.Version, room.Name);
     }
 
     private void JoinRoom(ServiceConnection connection, ServiceRoom room)
@@ -109,6 +121,7 @@ public sealed partial class RoomService
         Broadcast(room, seat.ActorNumber);
 
         SendSnapshot(connection, room, seat);
+        RefreshOffer(room);
     }
 
     /// <summary>Everything a player needs to take part: the room, its players, scene and objects, and its rejoin token.</summary>
@@ -168,6 +181,7 @@ public sealed partial class RoomService
         BeginEvent(room, MessageType.PlayerLeft);
         _writer.WriteInt32(seat.ActorNumber);
         Broadcast(room, exceptActor: 0);
+        RefreshOffer(room);
     }
 
     private void SendJoinFailed(ServiceConnection connection, JoinRequestKind kind, JoinFailure code, string message)

@@ -18,6 +18,8 @@ internal sealed class ServiceConnection
     public Dictionary<string, string> Properties { get; set; } = new(StringComparer.Ordinal);
     public ServiceRoom? Room { get; set; }
     public ServiceSeat? Seat { get; set; }
+    /// <summary>A random join waiting for the room directory's answer; 0 when none is.</summary>
+    public long SeatRequest { get; set; }
     public TokenBucket Messages { get; }
     public TokenBucket Bytes { get; }
     public ViolationCounter Violations { get; }

@@ -28,8 +28,14 @@ internal sealed class ServiceRoom
     public List<ServiceSeat> Seats { get; } = new();
     public Dictionary<int, ServiceObject> Objects { get; } = new();
     public RoomEventLog Events { get; }
+    /// <summary>Places kept for players that matchmaking on another process is sending here.</summary>
+    public List<SeatReservation> Reservations { get; } = new();
+    /// <summary>Made by a join-or-create by name: the directory holds its name for this process.</summary>
+    public bool IsNamed { get; set; }
+    /// <summary>The room stands in the room directory for other processes' random matchmaking.</summary>
+    public bool IsOffered { get; set; }
 
-    public bool HasFreeSeat => Seats.Count < MaxPlayers;
+    public bool HasFreeSeat => Seats.Count + Reservations.Count < MaxPlayers;
     public bool CanBeJoined => IsOpen && HasFreeSeat;
 
     public ServiceSeat? SeatOf(int actor)

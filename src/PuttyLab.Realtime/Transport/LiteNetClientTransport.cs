@@ -41,6 +41,9 @@ public sealed class LiteNetClientTransport : IClientTransport
         if (_peer is null) _queue.Post(TransportEvent.Disconnected(0, DisconnectCause.ServerUnreachable));
     }
 
+    /// <summary>The local UDP port of the current connection; 0 before the first connect.</summary>
+    public int LocalPort => _manager?.LocalPort ?? 0;
+
     public bool TryReceive(out TransportEvent transportEvent) => _queue.TryTake(out transportEvent);
     public void WaitForEvents(TimeSpan timeout) => _queue.Wait(timeout);
 

@@ -36,7 +36,8 @@ public sealed class LiteNetServerTransport : IServerTransport
     public void Start()
     {
         bool ipv6 = _address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6;
-        var v4 = ipv6 ? IPAddress.Any : _address;
+        // the library opens an IPv4 socket beside the IPv6 one: everywhere only when asked to listen everywhere
+        var v4 = !ipv6 ? _address : _address.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback;
         var v6 = ipv6 ? _address : IPAddress.IPv6Loopback;
         _manager.IPv6Enabled = ipv6;
         if (!_manager.Start(v4, v6, _port))
@@ -44,10 +45,15 @@ public sealed class LiteNetServerTransport : IServerTransport
         DeepenReceiveBuffers();
     }
 
+    /// <summary>The kernel's receive buffer of the service's socket as it was granted, in bytes.</summary>
+    public int ReceiveBufferBytes { get; private set; }
+
     /// <summary>
     /// Thousands of players send tens of thousands of datagrams a second; the library's own socket buffer holds only
-    /// some milliseconds of them, and a busy machine can keep its receive thread off the processor for longer.
-    /// The library offers no setting for it, so the sockets are found on the manager. The system may cap the size.
+    /// some milliseconds of them, and a busy machine can keep its receive thread off the processor for longer: the
+    /// kernel then drops what does not fit. The library offers no setting for it, so the sockets are found on the
+    /// manager. The system caps an ordinary request (net.core.rmem_max); a service allowed to administer the network
+    /// (root, CAP_NET_ADMIN) forces the size past that cap, and any other keeps what the cap gives.
     /// </summary>
     private void DeepenReceiveBuffers()
     {
@@ -56,16 +62,36 @@ public sealed class LiteNetServerTransport : IServerTransport
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
             {
                 if (field.FieldType != typeof(Socket) || field.GetValue(_manager) is not Socket socket) continue;
+                Deepen(socket, _settings.ServerReceiveBufferBytes);
+                ReceiveBufferBytes = Math.Max(ReceiveBufferBytes, socket.ReceiveBufferSize);
+            }
+        }
+    }
+
+    private static void Deepen(Socket socket, int bytes)
+    {
+        const int solSocket = 1;
+        const int soRcvBufForce = 33;
+        try
+        {
+            if (socket.ReceiveBufferSize >= bytes) return;
+            if (OperatingSystem.IsLinux())
+            {
                 try
                 {
-                    if (socket.ReceiveBufferSize < _settings.ServerReceiveBufferBytes)
-                        socket.ReceiveBufferSize = _settings.ServerReceiveBufferBytes;
+                    socket.SetRawSocketOption(solSocket, soRcvBufForce, BitConverter.GetBytes(bytes));
+                    return;
                 }
                 catch (SocketException)
                 {
-                    // keep the library's size
+                    // not allowed to pass the system's cap: ask within it below
                 }
             }
+            socket.ReceiveBufferSize = bytes;
+        }
+        catch (SocketException)
+        {
+            // keep the library's size
         }
     }
 

@@ -16,6 +16,9 @@ public sealed record LiteNetSettings
     public int MaxConnections { get; init; } = 20000;
     /// <summary>The service reads its socket through the platform's native calls, which costs less per datagram.</summary>
     public bool UseNativeSockets { get; init; } = true;
-    /// <summary>Kernel buffer of the service's socket: about a tenth of a second of a thousand rooms' streams.</summary>
-    public int ServerReceiveBufferBytes { get; init; } = 8 * 1024 * 1024;
+    /// <summary>
+    /// Kernel buffer of the service's socket: about a third of a second of a thousand rooms' streams (a small
+    /// datagram takes about 1.5 KiB of it), so a receive thread kept off a busy machine's processors catches up.
+    /// </summary>
+    public int ServerReceiveBufferBytes { get; init; } = 32 * 1024 * 1024;
 }

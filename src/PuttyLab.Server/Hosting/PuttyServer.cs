@@ -69,7 +69,8 @@ public sealed class PuttyServer : IAsyncDisposable
         {
             // the UDP services first: a port in use fails the start before anything else is set up
             realtime = RealtimeServers.Start(RealtimeAddress.Of(options.Urls), options.RealtimePort, options.ChatPort,
-                chatPopulation: population?.Chat);
+                chatPopulation: population?.Chat, roomDirectory: population?.Rooms);
+            population?.Rooms.Announce(RealtimeAddress.HostToAdvertise(options), realtime.RoomPort);
         }
         catch
         {

@@ -11,12 +11,13 @@ namespace PuttyLab.Server.Population;
 /// The chat users of every server process on one Redis. Each user connected here has a channel of its own that
 /// this process listens to (private messages, and word that the user connected elsewhere); each user's status
 /// goes out on a status channel that the processes with a watcher listen to, and stands in a presence key that
-/// expires unless its process keeps renewing it, so a process that dies takes its users offline.
+/// expires unless its process keeps renewing it, so a process that dies takes its users offline: watchers
+/// elsewhere notice the presence gone at their next look and hear the user go offline.
 /// </summary>
 public sealed class RedisChatPopulation : IChatPopulation
 {
-    private static readonly TimeSpan PresenceLife = TimeSpan.FromSeconds(30);
-    private static readonly TimeSpan PresenceRenewal = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan DefaultPresenceLife = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan DefaultPresenceRenewal = TimeSpan.FromSeconds(10);
     private static readonly RedisKey Proofs = RedisLink.Key("chat:proofs");
     // removes the presence only while it is this process's, and says whether it was
     private const string RemoveOwnPresence = """
@@ -33,13 +34,23 @@ public sealed class RedisChatPopulation : IChatPopulation
     private readonly Dictionary<string, ChannelMessageQueue> _users = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ChannelMessageQueue> _watched = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int> _statuses = new(StringComparer.Ordinal);
+    /// <summary>Watched users last heard of as online on another process.</summary>
+    private readonly ConcurrentDictionary<string, bool> _heardOnline = new(StringComparer.Ordinal);
+    private readonly TimeSpan _presenceLife;
+    private readonly TimeSpan _presenceRenewal;
     private Action<ChatNews> _inbox = _ => { };
     private Timer? _renewal;
 
     public RedisChatPopulation(RedisLink link, Action<string>? log = null)
+        : this(link, log, DefaultPresenceLife, DefaultPresenceRenewal) { }
+
+    /// <param name="presenceLife">How long a presence stands without renewal; tests make it short.</param>
+    internal RedisChatPopulation(RedisLink link, Action<string>? log, TimeSpan presenceLife, TimeSpan presenceRenewal)
     {
         _link = link;
         _log = log ?? (_ => { });
+        _presenceLife = presenceLife;
+        _presenceRenewal = presenceRenewal;
     }
 
     private string Me => _link.ProcessId;
@@ -50,7 +61,7 @@ public sealed class RedisChatPopulation : IChatPopulation
     public void Start(Action<ChatNews> inbox)
     {
         _inbox = inbox;
-        _renewal = new Timer(_ => RenewPresence(), null, PresenceRenewal, PresenceRenewal);
+        _renewal = new Timer(_ => LookAround(), null, _presenceRenewal, _presenceRenewal);
     }
 
     /// <summary>Without an answer from Redis the user is refused: its client tries again later.</summary>
@@ -83,7 +94,7 @@ public sealed class RedisChatPopulation : IChatPopulation
         _statuses[userId] = status;
         Safely("set a status", () =>
         {
-            _link.Database.StringSet(PresenceKey(userId), $"{Me}|{status}", PresenceLife, flags: CommandFlags.FireAndForget);
+            _link.Database.StringSet(PresenceKey(userId), $"{Me}|{status}", _presenceLife, flags: CommandFlags.FireAndForget);
             Publish(StatusChannel(userId), $"{Me}|{status}");
         });
     }
@@ -118,15 +129,20 @@ public sealed class RedisChatPopulation : IChatPopulation
 
     public void Unwatch(string userId) => Safely("stop watching a friend", () =>
     {
+        _heardOnline.TryRemove(userId, out _);
         if (_watched.Remove(userId, out var queue)) queue.Unsubscribe(CommandFlags.FireAndForget);
     });
 
-    public int StatusOf(string userId) => Safely("read a friend's status", () =>
+    public IReadOnlyList<int> StatusesOf(IReadOnlyList<string> userIds) => Safely("read friends' statuses", () =>
     {
-        string? presence = _link.Database.StringGet(PresenceKey(userId));
-        var parts = presence?.Split('|');
-        return parts is [_, var status] && int.TryParse(status, out int value) ? value : ChatStatus.Offline;
-    }, ChatStatus.Offline);
+        var presences = _link.Database.StringGet(userIds.Select(PresenceKey).ToArray());
+        var statuses = presences.Select(presence => ((string?)presence)?.Split('|') is [_, var status] && int.TryParse(status, out int value)
+            ? value
+            : ChatStatus.Offline).ToArray();
+        for (int i = 0; i < statuses.Length; i++)
+            if (statuses[i] != ChatStatus.Offline && _watched.ContainsKey(userIds[i])) _heardOnline[userIds[i]] = true;
+        return statuses;
+    }, new int[userIds.Count]);
 
     public void SendPrivate(string sender, string target, string text) =>
         Safely("pass a private message on", () => Publish(UserChannel(target), $"P|{Me}|{sender}|{text}"));
@@ -145,15 +161,23 @@ public sealed class RedisChatPopulation : IChatPopulation
     private void OnStatusMessage(string userId, RedisValue message)
     {
         var parts = ((string?)message ?? "").Split('|');
-        if (parts is [var from, var status] && from != Me && int.TryParse(status, out int value))
-            _inbox(new ChatNews(ChatNewsKind.Status, userId, value));
+        if (parts is not [var from, var status] || from == Me || !int.TryParse(status, out int value)) return;
+        if (value == ChatStatus.Offline) _heardOnline.TryRemove(userId, out _);
+        else _heardOnline[userId] = true;
+        _inbox(new ChatNews(ChatNewsKind.Status, userId, value));
     }
 
-    private void RenewPresence() => Safely("renew the presence of users", () =>
+    /// <summary>Renews the presence of this process's users, and notices watched users whose process stopped renewing theirs.</summary>
+    private void LookAround() => Safely("renew and check presences", () =>
     {
         var database = _link.Database;
         foreach (var (userId, status) in _statuses)
-            if (status != ChatStatus.Offline) database.StringSet(PresenceKey(userId), $"{Me}|{status}", PresenceLife, flags: CommandFlags.FireAndForget);
+            if (status != ChatStatus.Offline) database.StringSet(PresenceKey(userId), $"{Me}|{status}", _presenceLife, flags: CommandFlags.FireAndForget);
+        var heard = _heardOnline.Keys.ToArray();
+        if (heard.Length == 0) return;
+        var presences = database.StringGet(heard.Select(PresenceKey).ToArray());
+        for (int i = 0; i < heard.Length; i++)
+            if (presences[i].IsNull && _heardOnline.TryRemove(heard[i], out _)) _inbox(new ChatNews(ChatNewsKind.Status, heard[i], ChatStatus.Offline));
     });
 
     // the chat service's thread calls in here: Redis going away costs a log line, never the service
@@ -169,7 +193,7 @@ public sealed class RedisChatPopulation : IChatPopulation
         {
             return action();
         }
-        catch (Exception e) when (e is RedisException or TimeoutException)
+        catch (Exception e) when (e is RedisException or TimeoutException or ObjectDisposedException)
         {
             _log($"chat: could not {what} through Redis: {e.Message}");
             return otherwise;

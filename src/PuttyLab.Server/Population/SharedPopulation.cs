@@ -14,9 +14,11 @@ public sealed class SharedPopulation : IDisposable
     {
         _link = link;
         Chat = new RedisChatPopulation(link, log);
+        Rooms = new RedisRoomDirectory(link, log);
     }
 
     public IChatPopulation Chat { get; }
+    public RedisRoomDirectory Rooms { get; }
 
     public static async Task<SharedPopulation> ConnectAsync(string redisConfiguration, Action<string> log)
     {
@@ -28,6 +30,7 @@ public sealed class SharedPopulation : IDisposable
     public void Dispose()
     {
         Chat.Dispose();
+        Rooms.Dispose();
         _link.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using PuttyLab.App.Api;
 using PuttyLab.App.Model;
+using PuttyLab.App.Net.Identity;
 using PuttyLab.App.Tests.Fixtures;
 using static PuttyLab.App.Tests.Api.ServerRig;
 using static PuttyLab.App.Tests.UI.Browse.BrowseApp;
@@ -27,8 +28,8 @@ public class StartUpCallsTests
         Assert.Equal("Trending", app.View.DownloadedTrending!.identifier);
         Assert.True(Link(app).Registered);
 
-        // the friends layer asks where the chat service is, which is no start-up call
-        var sent = server.Requests.Where(r => r.Path != PuttyLab.App.Net.RealtimeLookup.Path).ToArray();
+        // the friends layer asks where the chat service is, and the two-player flag asks for the country: no start-up calls
+        var sent = server.Requests.Where(r => r.Path != PuttyLab.App.Net.RealtimeLookup.Path && r.Path != Flags.GeoPath).ToArray();
         Assert.Equal(new[] { ApiPaths.DevicesInit, ApiPaths.Featured }, sent.Select(r => r.Path));
         Assert.Equal("""{"device_name":"Test"}""", sent[0].Json);
         Assert.Equal("""{"app_version": "1.0.0"}""", sent[1].Json);
@@ -63,7 +64,7 @@ public class StartUpCallsTests
         StepUntil(app, () => app.App.Lines.Contains(logged), $"the log line of '{name}'");
         StepAWhile(app);
 
-        Assert.Single(app.App.Lines.Lines, l => l.Message.Contains(logged));
+        Assert.Single(app.App.Lines.Lines, l => l.Message.Contains(logged) && !l.Message.StartsWith("geo:", StringComparison.Ordinal));
         Assert.Equal(featuredAsked, server.Seen(ApiPaths.Featured).Length > 0);
         Assert.DoesNotContain(Rows(app), r => r.IsTrending);
         Assert.Equal(new[] { "PokeMe", "Fruits", "Mystery", "Shapes" }, Rows(app).Select(r => r.TitleText!.key));

@@ -37,11 +37,19 @@ public sealed class PartnerFingerTests : IDisposable
 
         Assert.True(copy.GetComponent<FingerParticleHandle>()!.Handle.Enabled);
         Assert.True(copy.GetComponent<MeshRenderer>()!.Visible);
+        Assert.Equal([copy], b.Manager.PartnerFingers);
         _rig.WaitUntil(() => puttyB.AddedParts.Count > 0, "A's finger holds B's putty");
 
         a.Host.Up(0);
         _rig.WaitUntil(() => !copy.GetComponent<FingerParticleHandle>()!.Handle.Enabled, "A's lift reaches B");
         Assert.False(copy.GetComponent<MeshRenderer>()!.Visible);
+        Assert.Empty(b.Manager.PartnerFingers);
+
+        // the partner gone, the putty takes no finger any more
+        var puttyA = (SoftPuttyHandling)a.Scene!.WModel.CurrentPuttyHandler!;
+        b.Manager.LeaveRoom();
+        _rig.WaitUntil(() => a.Scene.Ui.PopUp.ActiveSelf, "A sees the partner-left popup");
+        Assert.False(puttyA.RespondsToFingers);
     }
 
     // a real soft putty, so the fingers have particles to hold

@@ -33,6 +33,16 @@ public sealed class RoomLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void The_rooms_labels_show_in_the_players_language()
+    {
+        var a = new RoomPlayer(_rig, "A");
+        a.Settings.SetString(NewPuttyApp.LanguageKey, "German");
+        a.CreateRoom();
+        var title = a.Scene!.Ui.Counter.Find("Card/Title")!.GetComponent<PuttyLab.Engine.UI.Label>()!;
+        Assert.Equal("Suche nach einem Mitspieler", title.Text);
+    }
+
+    [Fact]
     public void Alone_the_players_own_two_fingers_leave_the_squelch_off()
     {
         var a = new RoomPlayer(_rig, "A");
@@ -71,6 +81,16 @@ public sealed class RoomLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_counter_that_runs_out_after_the_partner_came_brings_no_robot()
+    {
+        var (a, _) = Pair(masterShape: "Heart");
+        a.Manager.PlayWithBot();
+        Assert.Equal("Heart", a.PuttyName);
+        Assert.Empty(a.Manager.RobotFingers);
+        Assert.False(a.Manager.PlayingWithRobot);
+    }
+
+    [Fact]
     public void Back_from_the_partner_left_popup_stores_MultiBack_and_loads_scene_0()
     {
         var (a, b) = Pair();
@@ -105,8 +125,12 @@ public sealed class RoomLifecycleTests : IDisposable
     public void An_emoji_lands_on_the_senders_own_side_and_on_the_partners_side_of_the_other_client()
     {
         var (a, b) = Pair();
-        var love = a.Scene!.Ui.EmojiButtons.Single(e => e.Object.Name == "Love");
+        var palette = a.Scene!.Ui.EmojiButton.GetComponent<EMojiBtn>()!;
+        a.Scene.Ui.EmojiButton.Press();
+        Assert.True(palette.Shown);
+        var love = a.Scene.Ui.EmojiButtons.Single(e => e.Object.Name == "Love");
         love.Press();
+        Assert.False(palette.Shown);
         _rig.WaitUntil(() => Pop(b.Scene!.Ui.HimMoji) == 1, "B shows A's emoji");
 
         Assert.Equal("Love", a.Scene.Ui.MyMojiImage.Sprite?.Name);
@@ -145,6 +169,44 @@ public sealed class RoomLifecycleTests : IDisposable
         _rig.Settle(0.2);
         Assert.Equal(start, clayA.deformingMesh.Vertices.ToArray());
         Assert.Equal(dented, clayB.deformingMesh.Vertices.ToArray());
+    }
+
+    [Fact]
+    public void A_magic_clay_keeps_the_partners_dents_only_while_this_player_touches()
+    {
+        var (a, b) = Pair(masterShape: "MagicPutty");
+        var clayA = a.Scene!.WModel.SpecialClay!.GetComponent<NetworkedMagic>()!;
+        var clayB = b.Scene!.WModel.SpecialClay!.GetComponent<NetworkedMagic>()!;
+        var start = clayB.deformingMesh!.Vertices.ToArray();
+
+        // B has never touched: A's poke wobbles out on both
+        Poke(a);
+        _rig.WaitUntil(() => Moved(clayB, start) > 0.01f, "A's dents reach B");
+        _rig.WaitUntil(() => Moved(clayA, start) < 0.001f && Moved(clayB, start) < 0.001f, "both clays spring back");
+
+        // B holds a finger down beside the clay: A's next poke stays on B's copy until B lets go
+        b.Host.Down(0, 270, 880);
+        Poke(a);
+        _rig.WaitUntil(() => Moved(clayA, start) < 0.001f, "A's clay springs back");
+        Assert.True(Moved(clayB, start) > 0.01f);
+        b.Host.Up(0);
+        _rig.WaitUntil(() => Moved(clayB, start) < 0.001f, "B's clay springs back once B lets go");
+    }
+
+    private static void Poke(RoomPlayer player)
+    {
+        player.Host.Down(0, 270, 480);
+        player.Host.Step(5);
+        player.Host.Up(0);
+    }
+
+    /// <summary>How far the clay's furthest vertex is from where it started.</summary>
+    private static float Moved(ClaySculptor clay, System.Numerics.Vector3[] start)
+    {
+        var now = clay.deformingMesh!.Vertices;
+        float most = 0f;
+        for (int i = 0; i < start.Length; i++) most = MathF.Max(most, System.Numerics.Vector3.Distance(now[i], start[i]));
+        return most;
     }
 
     private static int Pop(PuttyLab.Engine.Scene.SceneObject bubble) => bubble.GetComponent<TriggerAnimation>()!.ShowCount;

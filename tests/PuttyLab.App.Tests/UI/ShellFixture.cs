@@ -1,3 +1,4 @@
+using PuttyLab.App.Core;
 using System.Numerics;
 using PuttyLab.App.GeneratedAssets;
 using PuttyLab.App.Tests.Fixtures;
@@ -16,9 +17,10 @@ namespace PuttyLab.App.Tests.UI;
 public sealed class ShellFixture : IDisposable
 {
     public ShellFixture(bool consented = true, Action<SettingsStore>? settings = null, string deviceLanguage = "English",
-        TempFolder? folder = null, Action<UISkinObject, World>? skin = null, string? catalogue = null, bool realCreationParts = false)
+        TempFolder? folder = null, Action<UISkinObject, World>? skin = null, string? catalogue = null, bool realCreationParts = false,
+        Action<AppAssets>? assets = null)
     {
-        App = new AppFixture(deviceLanguage, folder, realCreationParts: realCreationParts);
+        App = new AppFixture(deviceLanguage, folder, assets, realCreationParts: realCreationParts);
         if (catalogue is not null) File.WriteAllText(Path.Combine(App.Folder.File("assets"), "catalogue", "puttyApiSLimes_ALL_Sample 2.json"), catalogue);
         World.SetService<IHost>(Host);
         World.SetService<IUrlOpener>(Urls);

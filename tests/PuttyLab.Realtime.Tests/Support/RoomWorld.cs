@@ -16,7 +16,8 @@ public sealed class RoomWorld : IDisposable
     private readonly LiteNetServerTransport? _socketServer;
     private readonly LiteNetSettings _socketSettings;
 
-    public RoomWorld(Network network, RoomServiceSettings? settings = null, LiteNetSettings? socketSettings = null)
+    public RoomWorld(Network network, RoomServiceSettings? settings = null, LiteNetSettings? socketSettings = null,
+        IRoomDirectory? directory = null)
     {
         Network = network;
         _socketSettings = socketSettings ?? new LiteNetSettings();
@@ -33,7 +34,7 @@ public sealed class RoomWorld : IDisposable
             _socketServer = new LiteNetServerTransport(IPAddress.Loopback, 0, _socketSettings);
             transport = _socketServer;
         }
-        Service = new RoomService(transport, ServerNow, settings);
+        Service = new RoomService(transport, ServerNow, settings, directory);
         Host = new ServiceHost<RoomService>(Service);
     }
 

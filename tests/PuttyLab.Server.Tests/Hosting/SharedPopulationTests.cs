@@ -1,4 +1,5 @@
 using PuttyLab.Realtime.Chat;
+using PuttyLab.Realtime.Client;
 using PuttyLab.Realtime.Protocol;
 using PuttyLab.Realtime.Transport;
 using PuttyLab.Server.Tests.Fixtures;
@@ -112,5 +113,97 @@ public class SharedPopulationTests
     private sealed class Disconnects(string who, List<string> into) : IChatListener
     {
         public void OnDisconnected(DisconnectCause cause) => into.Add($"{who}:{cause}");
+    }
+
+    [SkippableFact]
+    public async Task RandomMatchmakingOnTwoProcessesLandsBothPlayersInOneRoom()
+    {
+        ServerProcess.SkipUnlessRedis();
+        using var first = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        using var second = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        // a version of their own, so rooms of other tests on the same Redis stay apart
+        string version = Guid.NewGuid().ToString("N")[..12];
+        var (alice, aliceLog) = RoomsOn(first, version, "alice");
+        var (bob, bobLog) = RoomsOn(second, version, "bob");
+        using var aliceClient = alice;
+        using var bobClient = bob;
+        void Pump()
+        {
+            alice.Service();
+            bob.Service();
+        }
+        void JoinRandomOrCreate(RoomClient client, RoomLog log)
+        {
+            client.JoinRandomRoom();
+            Pumping.Until(() => client.InRoom || log.Lines.Contains("random-failed"), Pump, "an answer to the random join");
+            if (client.InRoom) return;
+            client.CreateRoom(new RoomOptions(MaxPlayers: 2, CleanupOnLeave: false));
+            Pumping.Until(() => client.InRoom, Pump, "the new room");
+        }
+
+        alice.Connect();
+        bob.Connect();
+        Pumping.Until(() => alice.IsConnected && bob.IsConnected, Pump, "both room services");
+        JoinRandomOrCreate(alice, aliceLog);
+        JoinRandomOrCreate(bob, bobLog);
+
+        Pumping.Until(() => alice.CurrentRoom!.PlayerCount == 2, Pump, "Alice seeing Bob come in");
+        Assert.Equal(alice.CurrentRoom!.Name, bob.CurrentRoom!.Name);
+        Assert.Equal(("127.0.0.1", first.RoomPort), bob.Elsewhere);
+        Assert.DoesNotContain("random-failed", bobLog.Lines);
+        Assert.True(alice.IsMasterClient);
+        Assert.Equal(["alice", "bob"], bob.CurrentRoom.Players.Select(p => p.NickName));
+    }
+
+    [SkippableFact]
+    public async Task FriendsOnTwoProcessesMeetInTheRoomNamedInTheInvitation()
+    {
+        ServerProcess.SkipUnlessRedis();
+        using var first = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        using var second = await ServerProcess.StartAsync(ServerProcess.Redis!);
+        string version = Guid.NewGuid().ToString("N")[..12];
+        var (invited, invitedLog) = RoomsOn(second, version, "invited");
+        var (inviter, inviterLog) = RoomsOn(first, version, "inviter");
+        using var invitedClient = invited;
+        using var inviterClient = inviter;
+        void Pump()
+        {
+            invited.Service();
+            inviter.Service();
+        }
+        var friendRoom = new RoomOptions(MaxPlayers: 2, IsVisible: false);
+
+        invited.Connect();
+        inviter.Connect();
+        Pumping.Until(() => invited.IsConnected && inviter.IsConnected, Pump, "both room services");
+        // the invited player accepts and goes first, the inviter follows a moment later
+        invited.JoinOrCreateRoom("RAB12CDXY34ZW", friendRoom);
+        Pumping.Until(() => invited.InRoom, Pump, "the friend room made on the invited player's process");
+        inviter.JoinOrCreateRoom("RAB12CDXY34ZW", friendRoom);
+        Pumping.Until(() => inviter.InRoom && invited.CurrentRoom!.PlayerCount == 2, Pump, "the inviter in the same room");
+
+        Assert.Equal(("127.0.0.1", second.RoomPort), inviter.Elsewhere);
+        Assert.Equal(["invited", "inviter"], inviter.CurrentRoom!.Players.Select(p => p.NickName));
+        Assert.DoesNotContain(inviterLog.Lines, l => l.EndsWith("failed"));
+    }
+
+    private static (RoomClient Client, RoomLog Log) RoomsOn(ServerProcess server, string version, string nick)
+    {
+        var client = new RoomClient(() => new LiteNetClientTransport("127.0.0.1", server.RoomPort, LiteNetSettings.Rooms))
+        {
+            GameVersion = version,
+            NickName = nick,
+        };
+        var log = new RoomLog();
+        client.AddListener(log);
+        return (client, log);
+    }
+
+    private sealed class RoomLog : IRoomListener
+    {
+        public List<string> Lines { get; } = [];
+        public void OnJoinRandomFailed(short returnCode, string message) => Lines.Add("random-failed");
+        public void OnJoinRoomFailed(short returnCode, string message) => Lines.Add("join-failed");
+        public void OnJoinedRoom() => Lines.Add("joined");
     }
 }

@@ -19,6 +19,8 @@ public sealed class NetworkedMagic : MagicClay, IRemoteCallTarget
     {
         radius = NetworkedClay.StartRadius;
         pull = NetworkedClay.StartPull;
+        // a player who has not touched the clay yet sees the partner's dents wobble out, as after a release
+        SpringingBack = true;
     }
 
     /// <summary>This player let go: the springs are bringing the clay back.</summary>

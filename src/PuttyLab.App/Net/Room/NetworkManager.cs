@@ -90,13 +90,16 @@ public sealed partial class NetworkManager : Component, IRoomListener, IRemoteCa
     public IReadOnlyList<SceneObject> GatheredFingers { get; private set; } = [];
     public bool PlayingWithRobot { get; private set; }
 
-    /// <summary>The partner's fingers (or the robot's) among those gathered, for showing where they are.</summary>
+    /// <summary>The partner's fingers (or the robot's) that touch the putty now: those whose marker shows.</summary>
     public IEnumerable<SceneObject> PartnerFingers
     {
         get
         {
             foreach (var finger in GatheredFingers)
-                if (!finger.IsDestroyed && finger.GetComponent<NetworkView>() is not { IsMine: true }) yield return finger;
+            {
+                if (finger.IsDestroyed || finger.GetComponent<NetworkView>() is { IsMine: true }) continue;
+                if (finger.GetComponent<MeshRenderer>() is { Visible: true }) yield return finger;
+            }
         }
     }
 

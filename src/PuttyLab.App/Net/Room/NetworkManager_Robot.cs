@@ -16,6 +16,12 @@ public sealed partial class NetworkManager
     /// </summary>
     public void PlayWithBot()
     {
+        // the counter runs on until the reveal; a partner who came meanwhile keeps the room's putty
+        if (Client?.CurrentRoom is { PlayerCount: > 1 })
+        {
+            Log.Info("The waiting time ran out with a partner in the room; the robot stays away.");
+            return;
+        }
         PlayingWithRobot = true;
         Client?.SetRoomSwitches(isVisible: false, isOpen: false);
 

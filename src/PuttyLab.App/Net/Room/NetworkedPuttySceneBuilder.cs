@@ -177,6 +177,7 @@ public static class NetworkedPuttySceneBuilder
         ui.ResetButton.OnClick.AddListener(manager.ResetPutty);
         ui.PopUpBack.OnClick.AddListener(manager.ResetLeaveforNext);
         ui.PopUpNext.OnClick.AddListener(manager.LeaveroomForNext);
+        var palette = ui.EmojiButton.GetComponent<EMojiBtn>();
         foreach (var button in ui.EmojiButtons)
         {
             string name = button.Object.Name;
@@ -184,6 +185,8 @@ public static class NetworkedPuttySceneBuilder
             {
                 manager.SetMe();
                 manager.CallRpcEmoji(name);
+                // the palette folds away once an emoji is on its way
+                if (palette is { Shown: true }) palette.ShowEmojis();
             });
         }
     }

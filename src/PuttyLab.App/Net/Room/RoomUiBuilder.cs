@@ -81,7 +81,7 @@ public static class RoomUiBuilder
         var card = ShellUi.Placed(panel.Object, "Card", new Vector2(0.5f), new Vector2(860f, 900f), Vector2.Zero);
         ShellUi.Rounded(card.Object, ShellStyle.Card, 64f, shadow: true, raycast: true);
 
-        var title = ShellUi.Text(card.Object, "Title", "Looking for a partner", ShellStyle.TitleSize, ShellStyle.Ink);
+        var title = ShellUi.Text(card.Object, "Title", "Room Looking For Partner", ShellStyle.TitleSize, ShellStyle.Ink);
         title.GetComponent<Label>()!.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(-96f, 100f));
 
         var ring = ShellUi.Placed(card.Object, "AvatarRing", new Vector2(0.5f, 1f), new Vector2(AvatarSize + 24f), new Vector2(0f, -330f));
@@ -102,7 +102,7 @@ public static class RoomUiBuilder
         timerPicture.SetGradient(skin.ImportantColor, ThemeGradient.SecondColor(skin.ImportantColor));
         var timer = ShellUi.PlainText(timerPill.Object, "Text", "00:00", ShellStyle.HeadingSize, Color.White);
 
-        var cancel = ShellUi.PillButton(card.Object, "Cancel", "Cancel", skin.GameColor, Color.White, new Vector2(380f, 120f));
+        var cancel = ShellUi.PillButton(card.Object, "Cancel", "Room Cancel", skin.GameColor, Color.White, new Vector2(380f, 120f));
         cancel.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(380f, 120f));
         return (panel.Object, timer, timerPicture, title.GetComponent<Label>()!, avatarPicture, nick, flagPicture, cancel, (Picture)cancel.TargetGraphic!);
     }
@@ -209,15 +209,15 @@ public static class RoomUiBuilder
         face.SetGradient(skin.GameColor, ThemeGradient.SecondColor(skin.GameColor));
         var title = ShellUi.Text(box.Object, "Title", "Your partner left", ShellStyle.TitleSize, Color.White);
         title.GetComponent<Label>()!.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(-96f, 110f));
-        var body = ShellUi.Text(box.Object, "Body", "Play with someone new, or go back", ShellStyle.BodySize + 4f, Color.White with { A = 0.94f });
+        var body = ShellUi.Text(box.Object, "Body", "Room Partner Left Body", ShellStyle.BodySize + 4f, Color.White with { A = 0.94f });
         body.GetComponent<Label>()!.Rect.Stretch(72f, 220f, 72f, 190f);
 
         var answers = ShellUi.Placed(box.Object, "Answers", new Vector2(0.5f, 0f), new Vector2(804f, 124f), new Vector2(0f, 64f), pivot: new Vector2(0.5f, 0f));
         var row = answers.Object.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 40f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
-        var back = ShellUi.PillButton(answers.Object, "Back", "Back", Color.White with { A = 0.22f }, Color.White, new Vector2(360f, 124f));
-        var next = ShellUi.PillButton(answers.Object, "Next", "Next partner", Color.White, ShellStyle.Ink, new Vector2(360f, 124f));
+        var back = ShellUi.PillButton(answers.Object, "Back", "Room Back", Color.White with { A = 0.22f }, Color.White, new Vector2(360f, 124f));
+        var next = ShellUi.PillButton(answers.Object, "Next", "Room Next Partner", Color.White, ShellStyle.Ink, new Vector2(360f, 124f));
         panel.Object.SetActive(false);
         return (panel.Object, back, next);
     }

@@ -21,6 +21,8 @@ public sealed class TovarinTransformSync : Component, IStreamObserver
 
     private readonly TransformState[] _states = new TransformState[StateCapacity];
     private Vector3 _previousPosition;
+    private NetworkView? _view;
+    private bool _isMine;
 
     /// <summary>Seconds by which the partner's copy lags behind network time.</summary>
     public double InterpolationBackTime { get; set; } = 0.2;
@@ -30,13 +32,18 @@ public sealed class TovarinTransformSync : Component, IStreamObserver
     public bool SyncLocalRotation { get; set; } = true;
 
     /// <summary>
-    /// This client owns the object: it writes the stream and never moves the object from received poses. Taken
-    /// from the object's <see cref="NetworkView"/> at creation when it has one.
+    /// This client owns the object: it writes the stream and never moves the object from received poses. Read from
+    /// the object's <see cref="NetworkView"/> once that is bound; set it only for an object without one.
     /// </summary>
-    public bool IsMine { get; set; }
+    public bool IsMine
+    {
+        get => _view is { Network: not null } view ? view.IsMine : _isMine;
+        set => _isMine = value;
+    }
+
     /// <summary>
-    /// The service's synchronised time in seconds, from the object's <see cref="NetworkView"/> when it has one;
-    /// without it the partner's copy stays where it is.
+    /// The service's synchronised time in seconds for an object without a <see cref="NetworkView"/>; with one, the
+    /// view's clock is used. Without either the partner's copy stays where it is.
     /// </summary>
     public Func<double>? NetworkTime { get; set; }
 
@@ -55,12 +62,7 @@ public sealed class TovarinTransformSync : Component, IStreamObserver
     protected override void OnCreate()
     {
         _previousPosition = Transform.LocalPosition;
-        // the view is bound before the object's other components are created, so its owner is known here
-        if (GetComponent<NetworkView>() is { Network: not null } view)
-        {
-            IsMine = view.IsMine;
-            NetworkTime = () => view.NetworkTime;
-        }
+        _view = GetComponent<NetworkView>();
     }
 
     public void WriteState(PacketWriter writer)
@@ -91,10 +93,21 @@ public sealed class TovarinTransformSync : Component, IStreamObserver
 
     protected override void Update()
     {
-        if (!IsMine && NetworkTime is { } networkTime) ShowReceived(networkTime() - InterpolationBackTime);
+        if (!IsMine && TryNetworkTime(out double now)) ShowReceived(now - InterpolationBackTime);
         var position = Transform.LocalPosition;
         LocalPositionDelta = position - _previousPosition;
         _previousPosition = position;
+    }
+
+    private bool TryNetworkTime(out double now)
+    {
+        if (_view is { Network: not null } view)
+        {
+            now = view.NetworkTime;
+            return true;
+        }
+        now = NetworkTime?.Invoke() ?? 0;
+        return NetworkTime is not null;
     }
 
     private void ShowReceived(double t)

@@ -29,6 +29,7 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
     private bool _connecting;
     private float _retrySeconds = FirstRetrySeconds;
     private TimedSequence? _retry;
+    private Action? _quitting;
 
     /// <summary>The stored friends, renamed when one of them invites us.</summary>
     public FriendList? Friends { get; set; }
@@ -89,15 +90,14 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
         _online.Remove(id);
     }
 
-    /// <summary>Invites an online friend to the room of the two codes; false when it could not be sent.</summary>
-    public bool Invite(string friendId, string inviterName)
+    /// <summary>Invites a friend to the room of the two codes; the room's name, or null when it could not be sent.</summary>
+    public string? Invite(string friendId, string inviterName)
     {
         string room = FriendRoom.Name(UserName, friendId);
         var message = new InviteMessage { Room = room, Message = InviteMessage.Invite, URL = inviterName };
-        if (!SendPrivateMessage(friendId, message.ToJson())) return false;
+        if (!SendPrivateMessage(friendId, message.ToJson())) return null;
         _invited[friendId] = room;
-        if (Launcher is { } launcher) launcher.RoomName = room;
-        return true;
+        return room;
     }
 
     /// <summary>Sends a text to one chat user; false (and logged) while not connected.</summary>
@@ -112,16 +112,30 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
         return chatClient.SendPrivateMessage(To, message);
     }
 
+    protected override void OnCreate()
+    {
+        _quitting = Close;
+        World.Quitting += _quitting;
+    }
+
     protected override void Update() => chatClient?.Service();
 
     protected override void OnDestroyed()
     {
+        World.Quitting -= _quitting;
+        Close();
+    }
+
+    // friends see this player go offline at once rather than when the service notices the silence; what this
+    // player last knew stays, as it is what the state dump written at exit reports
+    private void Close()
+    {
+        StopSequence(_retry);
         if (chatClient is null) return;
         chatClient.RemoveListener(this);
         chatClient.Disconnect();
         chatClient.Dispose();
         chatClient = null;
-        connected = false;
     }
 
     private void Connect()

@@ -45,7 +45,8 @@ public sealed class FriendBtnFb : NewPuttyElement
             Log.Error("Chat script is missing");
             return;
         }
-        if (!ChatScript.Invite(UserFBID, InviterName())) return;
+        if (ChatScript.Invite(UserFBID, InviterName()) is not { } room) return;
+        if (SPMscript is not null) SPMscript.RoomName = room;
         StopSequence(_sent);
         _sent = StartSequence(ShowSent());
     }

@@ -56,6 +56,13 @@ public sealed class InvitePop : SocialPopup
         Hide();
     }
 
+    /// <summary>Back refuses, so the inviter is not left waiting for an answer.</summary>
+    public override void Dismiss()
+    {
+        if (_answered || Inviter.Length == 0) Hide();
+        else Rejected();
+    }
+
     private IEnumerator ConnectSoon(string room)
     {
         yield return Wait.Seconds(ConnectDelaySeconds);

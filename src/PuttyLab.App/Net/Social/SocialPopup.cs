@@ -11,7 +11,7 @@ namespace PuttyLab.App.Net.Social;
 /// A kept popup of the invitations: a dimmer and a box in the theme's gradient that grow in when shown and
 /// shrink away when hidden; the object stays for the next time.
 /// </summary>
-public abstract class SocialPopup : NewPuttyElement
+public abstract class SocialPopup : NewPuttyElement, IBackDismissable
 {
     public const float AnimationSeconds = 0.3f;
     public const float DimmedOpacity = 0.5f;
@@ -48,6 +48,9 @@ public abstract class SocialPopup : NewPuttyElement
         _animation?.Kill();
         _animation = PopupTween.In(Object, Background, Box, AnimationSeconds, DimmedOpacity);
     }
+
+    /// <summary>What Back does while the popup is up: as its closing button.</summary>
+    public virtual void Dismiss() => Hide();
 
     public void Hide()
     {

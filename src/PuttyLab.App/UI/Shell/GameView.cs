@@ -106,17 +106,20 @@ public sealed partial class GameView : NewPuttyElement, IAppView
     protected override void Update()
     {
         if (!Input.BackPressed) return;
-        // a question on screen is answered first, as its close button would; one on its way out takes the press
-        if (ShownQuestion() is { } question) question.Dismiss();
+        // a popup on screen is answered first, as its close button would; one on its way out takes the press
+        if (ShownPopup() is { } popup) popup.Dismiss();
         else PopBackAction();
     }
 
-    /// <summary>The question popup in front, answered or not, if any is on screen.</summary>
-    private QuestionPopup? ShownQuestion()
+    /// <summary>The popup in front that Back answers, if any is on screen.</summary>
+    private IBackDismissable? ShownPopup()
     {
         if (PopUpCanvas is null) return null;
         for (int i = PopUpCanvas.ChildCount - 1; i >= 0; i--)
-            if (PopUpCanvas.GetChild(i).GetComponent<QuestionPopup>() is { IsShown: true } popup && !popup.Object.IsDestroying) return popup;
+        {
+            var child = PopUpCanvas.GetChild(i);
+            if (child.GetComponent<IBackDismissable>() is { IsShown: true } popup && !child.IsDestroying) return popup;
+        }
         return null;
     }
 

@@ -12,7 +12,7 @@ namespace PuttyLab.App.UI.Shell;
 /// growing in over a dimmed screen. The kept popup is reconfigured for every question; a temporary one answers
 /// a single question and is gone with its answer.
 /// </summary>
-public sealed class QuestionPopup : NewPuttyElement
+public sealed class QuestionPopup : NewPuttyElement, IBackDismissable
 {
     public const float AnimationSeconds = 0.4f;
     public const float DimmedOpacity = 0.5f;

@@ -2,6 +2,10 @@ using PuttyLab.App.Analytics;
 using PuttyLab.App.Api;
 using PuttyLab.App.Core;
 using PuttyLab.App.GeneratedAssets;
+using PuttyLab.App.Net;
+using PuttyLab.App.Net.Badge;
+using PuttyLab.App.Net.Entry;
+using PuttyLab.App.Net.Identity;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.App.UI.Create;
 using PuttyLab.Engine.Platform;
@@ -58,6 +62,7 @@ public static class ShellSceneBuilder
         if (world.TryGetService<IUrlOpener>() is null) world.SetService<IUrlOpener>(new SystemUrlOpener(world.Log));
         if (scene.Root.GetComponent<ApiObjectScript>() is null) scene.Root.AddComponent<ApiObjectScript>();
         AddAnalytics(scene.Root);
+        MultiplayerEntry.Attach(scene);
         AddSocial(scene.Root);
 
         // everything is made inactive and switched on in order, the consent screen last: it may build the interface at once
@@ -69,10 +74,12 @@ public static class ShellSceneBuilder
         view.UISkin = skin;
         BrowseTemplates.FillMissing(world, skin);
         CreateTemplates.FillMissing(world, skin);
+        skin.MultiplayerPanel ??= world.Templates.Register(nameof(UISkinObject.MultiplayerPanel), root => MultiplayerPanelTemplate.Build(root, skin));
         ShellTemplates.FillMissing(world, skin);
 
         var bodyObject = world.CreateObject("UiBody", active: false);
         var body = BodyBuilder.Build(bodyObject, view);
+        MultiplayerBadge.Attach(body);
 
         var popUps = world.CreateObject("PopUpCanvas", active: false);
         popUps.AddComponent<Canvas>().SortOrder = PopUpSortOrder;

@@ -14,13 +14,7 @@ public static class ShellTemplates
         var t = world.Templates;
         skin.HomePanel ??= t.Register(nameof(UISkinObject.HomePanel), HomePanelTemplate.Build);
         skin.SettingsPanel ??= t.Register(nameof(UISkinObject.SettingsPanel), root => SettingsPanelTemplate.Build(root, skin));
-        skin.MultiplayerPanel ??= t.Register(nameof(UISkinObject.MultiplayerPanel), root =>
-        {
-            PagePanelTemplate.Build(root, skin, ShellIcons.Multiplayer);
-            var friends = ShellUi.Stretched(root, "FriendsArea", ShellStyle.Margin, ShellStyle.FooterHeight + ShellStyle.Margin / 2f, ShellStyle.Margin, 0f);
-            friends.AnchorMax = new System.Numerics.Vector2(1f, 0.62f);
-            Net.Social.FriendsSectionTemplate.Build(friends.Object, skin);
-        });
+        skin.MultiplayerPanel ??= t.Register(nameof(UISkinObject.MultiplayerPanel), root => PagePanelTemplate.Build(root, skin, ShellIcons.Multiplayer));
         skin.ProfilePanel ??= t.Register(nameof(UISkinObject.ProfilePanel), root => PagePanelTemplate.Build(root, skin, ShellIcons.Profile));
         skin.SeeAllPanel ??= t.Register(nameof(UISkinObject.SeeAllPanel), root => PagePanelTemplate.Build(root, skin, ShellIcons.Home));
         skin.InGamePanel ??= t.Register(nameof(UISkinObject.InGamePanel), root => InGamePanelTemplate.Build(root, skin));

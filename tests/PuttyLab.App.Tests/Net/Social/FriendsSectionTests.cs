@@ -68,6 +68,25 @@ public sealed class FriendsSectionTests
     }
 
     [Fact]
+    public void TheStateDumpShowsTheOwnCodeAndWhichFriendsAreOnline()
+    {
+        using var rig = new ChatRig();
+        var ann = rig.Player("Ann");
+        var bob = rig.Player("Bob");
+        ann.Befriend(bob);
+        ann.Section.CodeInput!.Text = "ABCDEFGH";
+        ann.Section.AddClicked();
+        rig.Until(() => ann.Row(bob).IsOnline, "Bob is online");
+
+        using var dump = System.Text.Json.JsonDocument.Parse(PuttyLab.App.Hosting.StateDump.Write(ann.World, 60f, 16f, null));
+        var friends = dump.RootElement.GetProperty("friends");
+        Assert.Equal(FriendCode.Format(ann.Code), friends.GetProperty("code").GetString());
+        Assert.True(friends.GetProperty("chatConnected").GetBoolean());
+        Assert.Equal(new[] { (FriendCode.Format(bob.Code), true), ("ABCD-EFGH", false) },
+            friends.GetProperty("list").EnumerateArray().Select(f => (f.GetProperty("code").GetString()!, f.GetProperty("online").GetBoolean())));
+    }
+
+    [Fact]
     public void AStoredListThatCannotBeReadStartsEmptyAndEntriesThatAreNoCodesAreDropped()
     {
         var log = new Log();

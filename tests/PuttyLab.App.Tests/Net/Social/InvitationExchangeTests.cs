@@ -57,6 +57,8 @@ public sealed class InvitationExchangeTests
         Assert.False(annRooms.CurrentRoom.IsVisible);
         rig.RunFor(SocialPopup.AnimationSeconds + 0.1f);
         Assert.False(popup.Object.ActiveSelf);
+        foreach (var player in new[] { ann, bob })
+            Assert.DoesNotContain(player.Lines.Lines, l => l.Message.Contains(player.Social.Identity!.Secret, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -176,7 +178,8 @@ public sealed class InvitationExchangeTests
         Assert.Equal(ann.Row(cat).OnlineColor, ann.Row(cat).InviteBtnImage!.Color);
         Assert.Equal(FriendBtnFb.OfflineKey, ann.Row(dan).InviteBtnText!.key);
 
-        cat.Chat.Object.Destroy();
+        // a copy that quits says goodbye at once, so friends need not wait for the service to notice
+        cat.World.NotifyQuitting();
         rig.Until(() => !ann.Row(cat).IsOnline, "Cat goes offline");
         Assert.Equal(cat.Code, Order()[^1]);
         Assert.Equal(FriendBtnFb.OfflineKey, ann.Row(cat).InviteBtnText!.key);

@@ -25,6 +25,13 @@ public static class LoadingIndicatorTemplate
         var label = ShellUi.Text(card.Object, "Text", "Loading...", ShellStyle.BodySize, ShellStyle.InkSoft);
         label.GetComponent<Label>()!.Rect.Set(new Vector2(0f, 0f), new Vector2(1f, 0.32f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 
+        Spin(spinner);
+    }
+
+    /// <summary>Turns a spinner picture for as long as it lives, a full turn every 1.1 s.</summary>
+    public static void Spin(RectTransform spinner)
+    {
+        ArgumentNullException.ThrowIfNull(spinner);
         float angle = 0f;
         var transform = spinner.Transform;
         Tween.To(spinner.Object, () => angle, a => { angle = a; transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a); },
