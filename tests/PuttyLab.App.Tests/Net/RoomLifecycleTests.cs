@@ -91,6 +91,31 @@ public sealed class RoomLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_partner_who_got_in_as_the_robot_came_takes_the_robots_place()
+    {
+        var a = new RoomPlayer(_rig, "A", "Heart");
+        a.CreateRoom();
+        var b = new RoomPlayer(_rig, "B", "Strawberry");
+        a.Manager.PlayWithBot();
+        // as if the partner's join had reached the service just before the robot closed the room
+        a.Client.SetRoomSwitches(isVisible: true, isOpen: true);
+        string room = a.Client.CurrentRoom!.Name;
+        // asked again until the service has the room open
+        _rig.WaitUntil(() =>
+        {
+            if (b.Client.State == ClientState.Lobby) b.Client.JoinOrCreateRoom(room, new RoomOptions());
+            return b.Client.InRoom;
+        }, "the partner got in");
+        b.World.Scenes.LoadNow(NetworkManager.SceneName);
+        _rig.WaitUntil(() => a.PuttyName == "Heart" && b.PuttyName == "Heart", "both build the master's putty");
+        _rig.WaitUntil(() => a.Manager.GatheredFingers.Count == 4 && a.Manager.GatheredFingers.All(f => f.Name != RoomFingerTemplates.RobotFinger),
+            "A gathered both players' fingers");
+
+        Assert.False(a.Manager.PlayingWithRobot);
+        Assert.Empty(a.Manager.RobotFingers);
+    }
+
+    [Fact]
     public void Back_from_the_partner_left_popup_stores_MultiBack_and_loads_scene_0()
     {
         var (a, b) = Pair();

@@ -168,6 +168,8 @@ public sealed partial class NetworkManager : Component, IRoomListener, IRemoteCa
     /// <summary>Both clients build the putty the master picked when it connected, then reveal it.</summary>
     public void ShowPutty(string A)
     {
+        // a partner who got in just before the robot closed the room takes the robot's place
+        if (PlayingWithRobot) SendRobotAway();
         string? shape = RoomShape();
         if (shape is not null)
         {

@@ -64,4 +64,12 @@ public sealed partial class NetworkManager
         Counter?.SetActive(false);
         inGameUi?.SetActive(true);
     }
+
+    private void SendRobotAway()
+    {
+        PlayingWithRobot = false;
+        foreach (var finger in RobotFingers)
+            if (!finger.IsDestroyed) finger.Destroy();
+        RobotFingers.Clear();
+    }
 }
