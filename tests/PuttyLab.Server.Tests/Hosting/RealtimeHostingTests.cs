@@ -72,6 +72,18 @@ public class RealtimeHostingTests
         Assert.Contains($"{(roomPortTaken ? "room" : "chat")} service could not listen on UDP port {port}", error.Message);
     }
 
+    [Fact]
+    public async Task ARedisThatDoesNotAnswerStopsTheStartAndIsNamed()
+    {
+        using var closed = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        int port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => TestServer.StartAsync(configure: o =>
+            o with { RedisConnection = $"127.0.0.1:{port},connectTimeout=500" }));
+        Assert.Contains($"No Redis answers at 127.0.0.1:{port}", error.Message);
+    }
+
     [Theory]
     [InlineData("http://127.0.0.1:5080", "127.0.0.1")]
     [InlineData("http://localhost:5080;http://10.0.0.2:80", "127.0.0.1")]
