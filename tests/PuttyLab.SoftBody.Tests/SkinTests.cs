@@ -26,6 +26,30 @@ public class SkinTests
     }
 
     [Theory]
+    [InlineData(30f, false)]
+    [InlineData(60f, false)]
+    [InlineData(144f, false)]
+    [InlineData(30f, true)]
+    [InlineData(60f, true)]
+    [InlineData(144f, true)]
+    public void Five_fingers_holding_a_putty_pulled_to_three_times_its_size_keep_every_triangle_facing_the_camera(float hertz, bool grabEveryFrame)
+    {
+        // fingers that also take what they reach every frame, as the toy's do, end up holding the crowded
+        // particles the pull left round them; between the grips the skin is stretched thin
+        var (solver, actor) = TestScenes.DiscScene(new SoftBodyMaterial { Plasticity = 3f });
+        var handles = PullApart(solver, actor, hertz, grabEveryFrame);
+        for (int f = 0; f < (int)hertz; f++)
+        {
+            solver.Update(1f / hertz);
+            if (grabEveryFrame)
+                GrabAll(actor, handles);
+            Assert.Equal(0, actor.CountFoldedSurfaceTriangles());
+        }
+        Assert.True(TestScenes.AllFinite(actor));
+        Assert.All(handles, h => Assert.True(h.PinCount > 0));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_finger_pushed_through_the_middle_of_a_putty_folds_nothing(bool picksUpOnTheWay)
@@ -102,8 +126,9 @@ public class SkinTests
 
         static (float Roughness, float Area, int Folded) Released(bool smoothHeld)
         {
+            // fingers whose grips cannot slide pinch the sharpest tips
             var (solver, actor) = TestScenes.DiscScene(new SoftBodyMaterial { Plasticity = 3f });
-            var handles = PullApart(solver, actor, 60f);
+            var handles = PullApart(solver, actor, 60f, hardPins: true);
             var held = new List<int>();
             foreach (var h in handles)
             {
@@ -201,20 +226,25 @@ public class SkinTests
         }
     }
 
-    /// <summary>Five fingers spread round the disc pull out to three times its radius over 30 frames.</summary>
-    private static ParticleHandle[] PullApart(ParticleSolver solver, SoftBodyActor actor, float hertz)
+    /// <summary>
+    /// Five fingers spread round the disc pull out to three times its radius over 30 frames; they grab once, or
+    /// also every frame what comes within reach.
+    /// </summary>
+    private static ParticleHandle[] PullApart(ParticleSolver solver, SoftBodyActor actor, float hertz, bool grabEveryFrame = false, bool hardPins = false)
     {
         var handles = new ParticleHandle[5];
         for (int i = 0; i < 5; i++)
         {
             handles[i] = new ParticleHandle(actor) { Position = Finger(i, 0.8f) };
-            Assert.True(TestScenes.Grab(actor, handles[i]) > 0);
+            Assert.True(TestScenes.Grab(actor, handles[i], hard: hardPins) > 0);
         }
         for (int f = 1; f <= 30; f++)
         {
             for (int i = 0; i < 5; i++)
                 handles[i].Position = Finger(i, 0.8f + (4.5f - 0.8f) * f / 30f);
             solver.Update(1f / hertz);
+            if (grabEveryFrame)
+                GrabAll(actor, handles);
             Assert.True(TestScenes.AllFinite(actor), $"non-finite at frame {f}");
         }
         return handles;
@@ -224,6 +254,12 @@ public class SkinTests
             float a = i * MathF.Tau / 5f;
             return new Vector3(reach * MathF.Cos(a), reach * MathF.Sin(a), 1.2f);
         }
+    }
+
+    private static void GrabAll(SoftBodyActor actor, ParticleHandle[] handles)
+    {
+        foreach (var handle in handles)
+            TestScenes.Grab(actor, handle);
     }
 
     private static void PinHard(SoftBodyActor actor, ParticleHandle handle, float radius)

@@ -62,8 +62,11 @@ internal static class TestScenes
         return (solver, actor);
     }
 
-    /// <summary>Pins every particle within <paramref name="radius"/> of the handle in x-y, pressed to <paramref name="depth"/>.</summary>
-    public static int Grab(SoftBodyActor actor, ParticleHandle handle, float radius = 0.5f, float depth = 1.2f)
+    /// <summary>
+    /// Pins every particle within <paramref name="radius"/> of the handle in x-y, pressed to <paramref name="depth"/>;
+    /// <paramref name="hard"/> pins lend no weight, so neither the links nor the skin can budge them.
+    /// </summary>
+    public static int Grab(SoftBodyActor actor, ParticleHandle handle, float radius = 0.5f, float depth = 1.2f, bool hard = false)
     {
         var centre = new Vector2(handle.Position.X, handle.Position.Y);
         int grabbed = 0;
@@ -72,7 +75,7 @@ internal static class TestScenes
             var p = actor.GetPosition(i);
             if (Vector2.Distance(new Vector2(p.X, p.Y), centre) < radius && !actor.IsPinned(i))
             {
-                handle.Pin(i, new Vector3(p.X, p.Y, depth), actor.GetInverseMass(i));
+                handle.Pin(i, new Vector3(p.X, p.Y, depth), hard ? 0f : actor.GetInverseMass(i));
                 grabbed++;
             }
         }

@@ -11,6 +11,10 @@ public sealed class ParticleHandle
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private bool _enabled = true;
+    private float _gripReach = DefaultGripReach;
+
+    /// <summary>Three times the toy's grab radius: a grip can open out, it cannot shed the putty it holds.</summary>
+    public const float DefaultGripReach = 1.5f;
 
     // pinned particle indices; slots are swapped on removal so both pin and unpin are O(1)
     internal int[] Pinned = [];
@@ -63,6 +67,22 @@ public sealed class ParticleHandle
             if (!value)
                 UnpinAll();
             _enabled = value;
+        }
+    }
+
+    /// <summary>
+    /// How far from the handle, in x-y, the skin may slide a particle it holds while making room in a crowded or
+    /// turned-over patch (a particle pinned further out stays as far out as it was pinned). Applies to pins made
+    /// from now on.
+    /// </summary>
+    public float GripReach
+    {
+        get => _gripReach;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "GripReach must be zero or positive and finite.");
+            _gripReach = value;
         }
     }
 

@@ -14,7 +14,11 @@ internal sealed class SkinParticles
         Pinned = new bool[count];
         Grip = new int[count];
         Slides = new Vector2[count];
+        PinWeights = new float[count];
     }
+
+    /// <summary>Per pinned particle: the inverse mass its pin lends it; 0 for a pin nothing may budge.</summary>
+    public float[] PinWeights { get; }
 
     /// <summary>Inverse mass as the skin sees it.</summary>
     public float[] Weights { get; }

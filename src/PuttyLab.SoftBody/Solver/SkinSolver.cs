@@ -35,22 +35,43 @@ internal static class SkinSolver
     /// <summary>Share of a triangle's shortfall made up per substep while the body moves.</summary>
     public const float MovingStiffness = 0.3f;
 
-    /// <param name="stiffness">Share of each triangle's shortfall made up, 0 to 1.</param>
+    /// <summary>
+    /// Share of its weight a held corner moves with, in a crowded triangle with two or more held corners that has
+    /// not turned over: the one free corner, hemmed in, cannot make all the room, least of all in putty squeezed
+    /// between two fingers.
+    /// </summary>
+    public const float HeldCrowdedShare = 0.3f;
+
+    /// <param name="stiffness">Share of each crowded triangle's shortfall made up, 0 to 1; a turned-over one is always
+    /// put right in full, so 0 mends only those.</param>
     /// <param name="roundness">Hold the roundness bound too, not only the least area.</param>
-    internal static void SolveBatch(Vector4[] positions, SkinParticles particles, SkinConstraints skin, int batch, float stiffness, bool roundness, bool lanes)
+    /// <param name="areaShare">Share of its least area a triangle is held to (1 but for mending passes, which only
+    /// need it the right way round and keep their moves small so as not to turn a neighbour over).</param>
+    /// <param name="turned">Counts the triangles found turned over (before they were put right).</param>
+    /// <returns>How many triangles were short of room and pushed.</returns>
+    internal static int SolveBatch(Vector4[] positions, SkinParticles particles, SkinConstraints skin, int batch, float stiffness, bool roundness, bool lanes, float areaShare, ref int turned)
     {
         int i = skin.BatchStarts[batch];
         int end = skin.BatchStarts[batch + 1];
         if (i == end)
-            return;
+            return 0;
         var minRoundness = roundness ? skin.MinRoundness : skin.NoRoundness;
+        int pushed = 0;
         if (lanes)
-            i = SolveEights(positions, particles, skin, minRoundness, i, end, stiffness);
-        SolveOnes(positions, particles, skin, minRoundness, i, end, stiffness);
+            i = SolveEights(positions, particles, skin, minRoundness, i, end, stiffness, areaShare, ref pushed, ref turned);
+        return pushed + SolveOnes(positions, particles, skin, minRoundness, i, end, stiffness, areaShare, ref turned);
     }
 
-    private static void SolveOnes(Vector4[] positions, SkinParticles particles, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness)
+    /// <summary>The skin at its least shape and stiffness, as in every substep.</summary>
+    internal static void SolveBatch(Vector4[] positions, SkinParticles particles, SkinConstraints skin, int batch, float stiffness, bool roundness, bool lanes)
     {
+        int turned = 0;
+        SolveBatch(positions, particles, skin, batch, stiffness, roundness, lanes, 1f, ref turned);
+    }
+
+    private static int SolveOnes(Vector4[] positions, SkinParticles particles, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness, float areaShare, ref int turned)
+    {
+        int pushed = 0;
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
         var ia = skin.A;
         var ib = skin.B;
@@ -71,7 +92,8 @@ internal static class SkinSolver
             float area = abx * (c.Y - a.Y) - aby * (c.X - a.X);
             float squares = abx * abx + aby * aby + bcx * bcx + bcy * bcy + cax * cax + cay * cay;
             float round = minRoundness[i] * squares;
-            float least = MathF.Max(minArea[i], round);
+            float leastArea = minArea[i] * areaShare;
+            float least = MathF.Max(leastArea, round);
             float deficit = least - area;
             if (!(deficit > 0f))
                 continue;
@@ -79,7 +101,7 @@ internal static class SkinSolver
             float gax = b.Y - c.Y, gay = c.X - b.X;
             float gbx = c.Y - a.Y, gby = a.X - c.X;
             float gcx = a.Y - b.Y, gcy = b.X - a.X;
-            if (round > minArea[i])
+            if (round > leastArea)
             {
                 // roundness binds: the squared edges count against the area, so a sliver also widens
                 float m = 2f * minRoundness[i];
@@ -90,28 +112,47 @@ internal static class SkinSolver
                 gcx -= m * (bcx - cax);
                 gcy -= m * (bcy - cay);
             }
-            // a held corner stays where its finger holds it, so the free corners make the room; only a triangle
-            // one finger holds all round (crushed when it picked it up) opens by sliding within the grip
-            var weights = particles.Weights;
+            // a held corner stays where its finger holds it, so the free corners make the room. Where two or more
+            // corners are held the free one cannot always do it alone, so the held corners give too, sliding within
+            // their grips: in full for a triangle that has turned over, a little for a crowded one. A triangle one
+            // finger holds all round (crushed when it picked it up) opens by sliding within that grip. A pin that
+            // lends no weight never gives.
             var held = particles.Pinned;
             var grip = particles.Grip;
-            bool heldAll = held[ja] && held[jb] && held[jc] && grip[ja] == grip[jb] && grip[jb] == grip[jc];
-            float wa = held[ja] && !heldAll ? 0f : weights[ja];
-            float wb = held[jb] && !heldAll ? 0f : weights[jb];
-            float wc = held[jc] && !heldAll ? 0f : weights[jc];
+            float heldShare = HeldShare(held[ja], held[jb], held[jc], grip[ja], grip[jb], grip[jc], area < 0f);
+            var weights = particles.Weights;
+            var pinWeights = particles.PinWeights;
+            float wa = held[ja] ? heldShare * pinWeights[ja] : weights[ja];
+            float wb = held[jb] ? heldShare * pinWeights[jb] : weights[jb];
+            float wc = held[jc] ? heldShare * pinWeights[jc] : weights[jc];
             float denominator = wa * (gax * gax + gay * gay) + wb * (gbx * gbx + gby * gby) + wc * (gcx * gcx + gcy * gcy);
             if (denominator <= MinDenominator)
                 continue;
             // a triangle already turned over is put right at once; the softer share would let the edges keep it flipped
+            if (area < 0f)
+                turned++;
+            pushed++;
             float s = (area < 0f ? 1f : stiffness) * deficit / denominator;
             pa = Move(particles, ja, a, wa * s * gax, wa * s * gay);
             pb = Move(particles, jb, b, wb * s * gbx, wb * s * gby);
             pc = Move(particles, jc, c, wc * s * gcx, wc * s * gcy);
         }
+        return pushed;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float HeldShare(bool heldA, bool heldB, bool heldC, int gripA, int gripB, int gripC, bool turnedOver)
+    {
+        int heldCount = (heldA ? 1 : 0) + (heldB ? 1 : 0) + (heldC ? 1 : 0);
+        if (heldCount < 2)
+            return 0f;
+        if (heldCount == 3 && gripA == gripB && gripB == gripC)
+            return 1f;
+        return turnedOver ? 1f : HeldCrowdedShare;
     }
 
     /// <summary>Tests whole groups of eight from <paramref name="from"/>; returns where the scalar rest begins.</summary>
-    private static int SolveEights(Vector4[] positions, SkinParticles particles, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness)
+    private static int SolveEights(Vector4[] positions, SkinParticles particles, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness, float areaShare, ref int pushed, ref int turned)
     {
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
         ref uint a0 = ref MemoryMarshal.GetArrayDataReference(skin.OffsetA);
@@ -119,6 +160,7 @@ internal static class SkinSolver
         ref uint c0 = ref MemoryMarshal.GetArrayDataReference(skin.OffsetC);
         ref float m0 = ref MemoryMarshal.GetArrayDataReference(skin.MinArea);
         ref float r0 = ref MemoryMarshal.GetArrayDataReference(minRoundness);
+        var share = Vector256.Create(areaShare);
         int i = from;
         for (; i + 8 <= to; i += 8)
         {
@@ -133,11 +175,11 @@ internal static class SkinSolver
             var cay = ay - cy;
             var area = abx * (cy - ay) - aby * (cx - ax);
             var squares = abx * abx + aby * aby + bcx * bcx + bcy * bcy + cax * cax + cay * cay;
-            var least = Vector256.Max(Vector256.LoadUnsafe(ref Unsafe.Add(ref m0, i)), Vector256.LoadUnsafe(ref Unsafe.Add(ref r0, i)) * squares);
+            var least = Vector256.Max(Vector256.LoadUnsafe(ref Unsafe.Add(ref m0, i)) * share, Vector256.LoadUnsafe(ref Unsafe.Add(ref r0, i)) * squares);
             // not-greater-or-equal rather than less, so a NaN area takes the scalar route as it would there
             if (Vector256.GreaterThanOrEqualAll(area, least))
                 continue;
-            SolveOnes(positions, particles, skin, minRoundness, i, i + 8, stiffness);
+            pushed += SolveOnes(positions, particles, skin, minRoundness, i, i + 8, stiffness, areaShare, ref turned);
         }
         return i;
     }

@@ -68,6 +68,7 @@ public sealed partial class SoftBodyActor
         _pinFrom = new Vector3[_count];
         _pinBlend = new float[_count];
         _pinTarget = new Vector3[_count];
+        _pinReach = new float[_count];
 
         var anchored = lattice.IsAnchored;
         var anchors = new List<int>();

@@ -13,6 +13,7 @@ public sealed partial class SoftBodyActor
     private readonly Vector3[] _pinFrom;      // where the particle was when pinned
     private readonly float[] _pinBlend;       // 0..1 of the way from _pinFrom to the target
     private readonly Vector3[] _pinTarget;    // this substep's target
+    private readonly float[] _pinReach;       // how far from its handle, in x-y, the skin may slide it
 
     /// <summary>The handles attached to this actor, in the order they were attached.</summary>
     public IReadOnlyList<ParticleHandle> Handles => _handles;
@@ -64,6 +65,8 @@ public sealed partial class SoftBodyActor
 
         var p = _positions[particle];
         _pinOffset[particle] = handle.Current.ToLocal(worldPosition);
+        var offset = _pinOffset[particle];
+        _pinReach[particle] = MathF.Max(handle.GripReach, new Vector2(offset.X, offset.Y).Length());
         _pinInverseMass[particle] = inverseMass;
         _pinFrom[particle] = new Vector3(p.X, p.Y, p.Z);
         _pinBlend[particle] = 0f;
@@ -71,6 +74,7 @@ public sealed partial class SoftBodyActor
         _positions[particle].W = inverseMass;
         _skinParticles.Pinned[particle] = true;
         _skinParticles.Grip[particle] = handle.GripId;
+        _skinParticles.PinWeights[particle] = inverseMass;
         _skinParticles.Slides[particle] = Vector2.Zero;
     }
 
@@ -133,7 +137,16 @@ public sealed partial class SoftBodyActor
                 {
                     var shift = new Vector3(slide, 0f);
                     toLocal ??= Quaternion.Conjugate(HandlePose.Lerp(handle.StepStart, handle.StepEnd, t).Rotation);
-                    _pinOffset[p] += Vector3.Transform(shift, toLocal.Value);
+                    var offset = _pinOffset[p] + Vector3.Transform(shift, toLocal.Value);
+                    float far = new Vector2(offset.X, offset.Y).Length();
+                    float reach = _pinReach[p];
+                    if (far > reach)
+                    {
+                        // a grip gives only so far; beyond that the finger drags the particle as it is
+                        offset = new Vector3(offset.X * (reach / far), offset.Y * (reach / far), offset.Z);
+                        shift = Vector3.Transform(offset - _pinOffset[p], Quaternion.Conjugate(toLocal.Value));
+                    }
+                    _pinOffset[p] = offset;
                     _pinTarget[p] += shift;
                     _pinFrom[p] += shift;
                     slides[p] = Vector2.Zero;

@@ -4,6 +4,12 @@ namespace PuttyLab.SoftBody;
 
 public sealed partial class SoftBodyActor
 {
+    // skin passes at the end of a step: settling the crowded and turned-over triangles, then mending those
+    // still turned over with a small least area, so the mending moves are small and turn no neighbour over
+    private const int MaxSettlePasses = 8;
+    private const int MaxMendPasses = 24;
+    private const float MendAreaShare = 0.1f;
+
     private static readonly Vector4 XyzMask = new(1f, 1f, 1f, 0f);
 
     /// <summary>
@@ -51,16 +57,64 @@ public sealed partial class SoftBodyActor
             DistanceSolver.Solve(_positions, _constraints, _material.HasSkin ? _skin : null, _skinParticles, alphaTilde, Vectorised);
             SnapPins(t);
         }
+        if (_material.HasSkin && HoldsAny())
+            Unfold();
         if (settings.HasBounds)
-        {
             KeepInside(settings.Bounds);
+        if (settings.HasBounds || _material.HasSkin)
             SnapPins(1f);
-        }
 
         float keep = settings.VelocityKeep * MathF.Exp(-_material.VelocityDecay * settings.Step);
         EndStep(invH, settings.MaxSpeed, keep);
         if (_material.Plasticity > 0f)
             Flow(1f - MathF.Exp(-_material.Plasticity * settings.Step));
+    }
+
+    /// <summary>
+    /// The skin has the last word on the step. Within a substep the batches after a triangle's own, and the pins
+    /// taking their particles back, can turn over what the skin had just put right, and between fingers that
+    /// squeeze the putty every substep does so anew. So skin passes run alone until one finds nothing turned over
+    /// (a crowded grip takes a few); as the pushes on crowded triangles can themselves turn a neighbour over, and
+    /// in a tight crowd keep doing so, passes that mend only turned-over triangles follow until one finds none.
+    /// With the skin at ease this is one pass, an eighth of what the skin costs in the substeps.
+    /// </summary>
+    private void Unfold()
+    {
+        int turned = 1;
+        int pushed = 0;
+        for (int pass = 0; turned > 0 && pass < MaxSettlePasses; pass++)
+            pushed += SkinPass(SkinSolver.MovingStiffness, roundness: true, 1f, out turned);
+        // nothing pushed, nothing turned over: the mending passes would find nothing either
+        if (pushed == 0)
+            return;
+        turned = 1;
+        for (int pass = 0; turned > 0 && pass < MaxMendPasses; pass++)
+            SkinPass(0f, roundness: false, MendAreaShare, out turned);
+    }
+
+    /// <summary>
+    /// The end passes run only while a handle holds particles: it is the pins that crush the skin anew every
+    /// substep. A free body's skin settles in the substeps, softly enough that a body fingers tangled can turn
+    /// back through its folds and unwind; held in full at the end of every step, it would stay wound up.
+    /// </summary>
+    private bool HoldsAny()
+    {
+        for (int h = 0; h < _handles.Count; h++)
+        {
+            if (_handles[h].PinnedCount > 0)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>One skin pass over every batch; returns how many triangles it pushed.</summary>
+    private int SkinPass(float stiffness, bool roundness, float areaShare, out int turned)
+    {
+        turned = 0;
+        int pushed = 0;
+        for (int batch = 0; batch + 1 < _skin.BatchStarts.Length; batch++)
+            pushed += SkinSolver.SolveBatch(_positions, _skinParticles, _skin, batch, stiffness, roundness, Vectorised, areaShare, ref turned);
+        return pushed;
     }
 
     private void PullAnchors(float k)
