@@ -82,10 +82,10 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
         if (connected) chatClient?.AddFriends([id]);
     }
 
-    /// <summary>Stops showing a friend; the service has no unfollow, so its later status updates are ignored.</summary>
+    /// <summary>Stops following a friend.</summary>
     public void RemoveFriend(string id)
     {
-        FriendsList.Remove(id);
+        if (FriendsList.Remove(id) && connected) chatClient?.RemoveFriends([id]);
         _invited.Remove(id);
         _online.Remove(id);
     }
