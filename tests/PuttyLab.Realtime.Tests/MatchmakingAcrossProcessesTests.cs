@@ -9,15 +9,17 @@ namespace PuttyLab.Realtime.Tests;
 /// <summary>Two room processes joined by a room directory: random matchmaking from either meets in one room.</summary>
 public sealed class MatchmakingAcrossProcessesTests : IDisposable
 {
+    // long enough for any hop to another process on a loaded machine; a test that needs a kept place to run out
+    // moves the room process's clock past it
+    private static readonly RoomServiceSettings Settings = new() { ReservationSeconds = 60 };
     private readonly LinkedRoomDirectories _directories = new();
     private readonly RoomWorld _first;
     private readonly RoomWorld _second;
 
     public MatchmakingAcrossProcessesTests()
     {
-        var settings = new RoomServiceSettings { ReservationSeconds = 0.3 };
-        _first = new RoomWorld(Network.InMemory, settings, directory: _directories.Add());
-        _second = new RoomWorld(Network.InMemory, settings, directory: _directories.Add());
+        _first = new RoomWorld(Network.InMemory, Settings, directory: _directories.Add());
+        _second = new RoomWorld(Network.InMemory, Settings, directory: _directories.Add());
     }
 
     private RoomWorld World(int port) => port == 1 ? _first : _second;
@@ -86,6 +88,7 @@ public sealed class MatchmakingAcrossProcessesTests : IDisposable
         Assert.Null(lost.Elsewhere);
         Assert.Empty(_directories.Offered());
 
+        _first.SkipAhead(Settings.ReservationSeconds);
         Waiting.Until(() => _directories.Offered().Count == 1, Pump, "the kept place to expire and the room to be offered again");
         var (carol, carolLog) = Connected(_second, "carol");
         JoinRandomOrCreate(carol, carolLog);

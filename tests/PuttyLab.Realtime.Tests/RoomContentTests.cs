@@ -140,8 +140,10 @@ public sealed class RoomContentTests
 
         world.WaitUntil(() => read.Received.Count >= 3, "a few updates");
         double movedAt = world.ServerNow();
-        // the owner's clock may still be slewing towards its best sample on a loaded machine: its error is read here
+        // on a loaded machine the owner's clock may still be slewing, or jump to a new best sample, between the move
+        // and a send: its error is read at every send after the move
         double clockError = Math.Abs(master.NetworkTime - movedAt);
+        written.Writing = () => clockError = Math.Max(clockError, Math.Abs(master.NetworkTime - world.ServerNow()));
         written.Position = new Vector3(-3, 4, 0);
         world.WaitUntil(() => read.Received[^1].Position == new Vector3(-3, 4, 0), "the move arrives");
         double now = world.ServerNow();

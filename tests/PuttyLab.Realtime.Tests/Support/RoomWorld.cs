@@ -15,6 +15,7 @@ public sealed class RoomWorld : IDisposable
     private readonly List<RoomClient> _clients = new();
     private readonly LiteNetServerTransport? _socketServer;
     private readonly LiteNetSettings _socketSettings;
+    private double _skipped;
 
     public RoomWorld(Network network, RoomServiceSettings? settings = null, LiteNetSettings? socketSettings = null,
         IRoomDirectory? directory = null)
@@ -22,7 +23,7 @@ public sealed class RoomWorld : IDisposable
         Network = network;
         _socketSettings = socketSettings ?? new LiteNetSettings();
         var stopwatch = Stopwatch.StartNew();
-        ServerNow = () => 1000 + stopwatch.Elapsed.TotalSeconds;
+        ServerNow = () => 1000 + stopwatch.Elapsed.TotalSeconds + Volatile.Read(ref _skipped);
         IServerTransport transport;
         if (network == Network.InMemory)
         {
@@ -44,6 +45,9 @@ public sealed class RoomWorld : IDisposable
     public ServiceHost<RoomService> Host { get; }
     /// <summary>The service's clock, deliberately far from the clients' own.</summary>
     public Func<double> ServerNow { get; }
+    /// <summary>Moves the service's clock on at once, so a test waits for no long timeout in real time.</summary>
+    public void SkipAhead(double seconds) => Volatile.Write(ref _skipped, Volatile.Read(ref _skipped) + seconds);
+
     /// <summary>The transport of each client's current connection, for dropping it.</summary>
     public Dictionary<RoomClient, IClientTransport> Transports { get; } = new();
 
