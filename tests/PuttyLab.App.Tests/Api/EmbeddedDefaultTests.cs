@@ -19,11 +19,7 @@ public class EmbeddedDefaultTests
     // request's 10 s; the exchanges here get more time, and the pool more threads from the start
     private static readonly TimeSpan Patient = TimeSpan.FromMinutes(2);
 
-    static EmbeddedDefaultTests()
-    {
-        ThreadPool.GetMinThreads(out int workers, out int io);
-        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(io, 64));
-    }
+    static EmbeddedDefaultTests() => ThreadPoolHeadroom.Ensure();
 
     internal static Uri FreeLoopbackAddress()
     {

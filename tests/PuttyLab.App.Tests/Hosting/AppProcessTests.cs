@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.Engine.Raylib.Hosting;
 using PuttyLab.Server.Hosting;
 using StbImageSharp;
@@ -11,6 +12,9 @@ public sealed class AppProcessTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     private readonly string _dir = Directory.CreateTempSubdirectory("puttylab-app-").FullName;
+
+    // the server of the fresh-start test runs in this process
+    static AppProcessTests() => ThreadPoolHeadroom.Ensure();
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -101,8 +105,9 @@ public sealed class AppProcessTests : IDisposable
         File.WriteAllText(script, """{"events":[{"t":0.5,"type":"down","id":0,"x":270,"y":706},{"t":0.6,"type":"up","id":0}]}""");
         string dump = Path.Combine(_dir, "dump.json"), data = Path.Combine(_dir, "data");
 
-        // long enough for the exchanges on a busy machine
-        var result = Run("--data-dir", data, "--script", script, "--exit-after", "8", "--dump-state", dump,
+        // long enough for both start-up exchanges to run to their timeouts on a busy machine
+        string exitAfter = withServer ? "30" : "8";
+        var result = Run("--data-dir", data, "--script", script, "--exit-after", exitAfter, "--dump-state", dump,
             "--server", server?.BaseAddress.AbsoluteUri ?? "none");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
@@ -114,8 +119,8 @@ public sealed class AppProcessTests : IDisposable
         if (withServer)
         {
             Assert.Equal("url", link.GetProperty("kind").GetString());
-            Assert.True(link.GetProperty("registered").GetBoolean());
-            Assert.True(root.GetProperty("trendingPutties").GetInt32() > 0);
+            Assert.True(link.GetProperty("registered").GetBoolean(), log);
+            Assert.True(root.GetProperty("trendingPutties").GetInt32() > 0, log);
         }
         else
         {

@@ -65,7 +65,8 @@ public sealed partial class ServerProcess : IDisposable
         Uri address;
         try
         {
-            address = await listening.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            // a cold start of the server takes long on a loaded machine
+            address = await listening.Task.WaitAsync(TimeSpan.FromSeconds(120));
         }
         catch
         {
