@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PuttyLab.Realtime.Clock;
 using PuttyLab.Realtime.Tests.Support;
 
@@ -75,13 +76,24 @@ public sealed class NetworkClockTests
         }
         var (client, _) = world.Connected("clock");
         world.WaitUntil(() => client.Clock.SampleCount >= 8, "eight samples");
-        // the service's clock is read on both sides of the estimate, so a stall between the reads widens the
-        // window instead of failing; a best sample slower than the configured delays allows half its excess
-        double before = world.ServerNow();
-        double estimate = client.NetworkTime;
-        double after = world.ServerNow();
+        // on a loaded machine an early sample can be slow, and the shown time then slews off its error for up to a
+        // few seconds instead of jumping: it must come within the window once it has
         double configuredRoundTrip = network == Network.InMemory ? 0.008 : 0;
-        double slack = 0.002 + Math.Max(0, client.Clock.BestRoundTrip - configuredRoundTrip) / 2;
-        Assert.InRange(estimate, before - slack, after + slack);
+        string last = "";
+        bool Meets()
+        {
+            // the service's clock is read on both sides of the estimate, so a stall between the reads widens the
+            // window instead of failing; a best sample slower than the configured delays allows half its excess
+            double before = world.ServerNow();
+            double estimate = client.NetworkTime;
+            double after = world.ServerNow();
+            double slack = 0.002 + Math.Max(0, client.Clock.BestRoundTrip - configuredRoundTrip) / 2;
+            last = $"{estimate} against [{before - slack}, {after + slack}]";
+            return estimate >= before - slack && estimate <= after + slack;
+        }
+        bool met = false;
+        var settling = Stopwatch.StartNew();
+        world.WaitUntil(() => (met = Meets()) || settling.Elapsed.TotalSeconds > 30, "the client's clock to settle");
+        Assert.True(met, $"the client's clock is off the service's after 30 s: {last}");
     }
 }
