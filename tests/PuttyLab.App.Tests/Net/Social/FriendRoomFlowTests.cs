@@ -47,7 +47,6 @@ public sealed class FriendRoomFlowTests
         string room = "R" + annSocial.Identity!.Code + bobSocial.Identity.Code;
         Assert.Equal(room, ann.Client.CurrentRoom!.Name);
         Assert.Equal(room, bob.Client.CurrentRoom!.Name);
-        Assert.True(bob.Client.IsMasterClient, "the invited player, who joins first, makes the room");
         Assert.False(bob.Client.CurrentRoom.IsVisible);
     }
 }

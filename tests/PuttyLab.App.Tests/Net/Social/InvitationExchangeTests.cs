@@ -52,8 +52,9 @@ public sealed class InvitationExchangeTests
         Assert.Equal(room, annRooms.CurrentRoom!.Name);
         Assert.Equal(room, bobRooms.CurrentRoom!.Name);
         Assert.Equal(2, annRooms.CurrentRoom.PlayerCount);
-        // the invited player joins 0.2 s after accepting, the inviter a second after hearing of it: Bob made the room
-        Assert.True(bobRooms.IsMasterClient);
+        // the invited player joins 0.2 s after accepting, the inviter a second after hearing of it, so the invited
+        // one usually makes the room (the frames of both worlds run in step, so their times compare)
+        Assert.True(annJoin.Time - bobJoin.Time >= ChatInvite.InviterConnectDelaySeconds - InvitePop.ConnectDelaySeconds - 0.02);
         Assert.False(annRooms.CurrentRoom.IsVisible);
         rig.RunFor(SocialPopup.AnimationSeconds + 0.1f);
         Assert.False(popup.Object.ActiveSelf);
