@@ -114,6 +114,22 @@ public sealed class InvitationExchangeTests
     }
 
     [Fact]
+    public void SomeoneNotOnTheFriendsListIsShownWithItsCodeSoItCannotPassForAFriend()
+    {
+        using var rig = new ChatRig();
+        var ann = rig.Player("Ann");
+        var bob = rig.Player("Bob");
+        bob.Befriend(ann);
+        rig.Until(() => bob.Row(ann).IsOnline, "Bob sees Ann online");
+
+        bob.Row(ann).ClickedInvite();
+        rig.Until(() => ann.InvitePopup is { IsShown: true }, "the invitation reaches Ann");
+
+        Assert.Equal($"Bob ({FriendCode.Format(bob.Code)})", ann.InvitePopup!.Inviter);
+        Assert.Empty(ann.Section.Rows);
+    }
+
+    [Fact]
     public void InvitingAFriendWhoIsOfflineSendsNothing()
     {
         using var rig = new ChatRig();
