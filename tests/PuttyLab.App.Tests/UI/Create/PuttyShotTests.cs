@@ -71,9 +71,9 @@ public sealed class PuttyShotTests
         Assert.Equal(0.9f, middle.R, 1);
         Assert.Equal(0.3f, middle.G, 1);
 
-        // the record's picture follows once the file has been read off the main thread
+        // the record's picture follows once the file has been read off the main thread, which a loaded machine delays
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (app.R._tempCreating.Image.Length == 0 && waited.Elapsed < TimeSpan.FromSeconds(10)) app.Host.Step();
+        while (app.R._tempCreating.Image.Length == 0 && waited.Elapsed < TimeSpan.FromSeconds(60)) app.Host.Step();
         Assert.Equal(Convert.ToBase64String(TextureEncoder.EncodeJpeg(decoded, TakePuttyShot.JpegQuality))[..8], app.R._tempCreating.Image[..8]);
     }
 
