@@ -73,6 +73,30 @@ public sealed class ChatTests : IDisposable
     }
 
     [Fact]
+    public void AFullFriendsListIsFollowedAndARemovedFriendIsNoLongerHeardFromAndFreesItsPlace()
+    {
+        Start(Network.InMemory);
+        var (player, log) = Connect("AB12CD");
+        // 256 codes of eight characters are more than one client message may carry
+        var friends = Enumerable.Range(1, ProtocolLimits.MaxFriends - 1).Select(i => $"F{i:D7}").Append("XY34ZW").ToList();
+        Assert.True(player.AddFriends(friends));
+        var (friend, _) = Connect("XY34ZW");
+        friend.SetOnlineStatus(ChatStatus.Online);
+        Waiting.Until(() => log.Lines.Contains("status:XY34ZW=2"), Pump, "the last friend of a full list is followed");
+
+        Assert.True(player.RemoveFriends(["XY34ZW"]));
+        Assert.True(player.AddFriends(["QQ11QQ"]));
+        friend.Disconnect();
+        Waiting.Until(() => _host!.Service.OnlineCount == 1, Pump, "the removed friend leaves");
+        var (late, _) = Connect("QQ11QQ");
+        late.SetOnlineStatus(ChatStatus.Online);
+        Waiting.Until(() => log.Lines.Contains("status:QQ11QQ=2"), Pump, "the friend added in the freed place is followed");
+
+        Assert.DoesNotContain("status:XY34ZW=0", log.Lines);
+        Assert.True(player.IsConnected);
+    }
+
+    [Fact]
     public void UserIdIsProvedBySecretAndCannotBeTakenOver()
     {
         Start(Network.InMemory);

@@ -34,10 +34,36 @@ public sealed class ChatClient : IDisposable
         _transport.Flush();
     }
 
-    public bool AddFriends(IReadOnlyCollection<string> userIds)
+    public bool AddFriends(IReadOnlyCollection<string> userIds) => SendUserIds(ChatMessageType.AddFriends, userIds);
+
+    /// <summary>Stops following these users' status.</summary>
+    public bool RemoveFriends(IReadOnlyCollection<string> userIds) => SendUserIds(ChatMessageType.RemoveFriends, userIds);
+
+    /// <summary>As many messages as it takes for each to stay within what the service accepts from a client.</summary>
+    private bool SendUserIds(ChatMessageType type, IReadOnlyCollection<string> userIds)
     {
         if (!IsConnected) return false;
-        _writer.Reset().WriteByte((byte)ChatMessageType.AddFriends);
+        const int header = 3;
+        var batch = new List<string>();
+        int size = header;
+        foreach (string id in userIds)
+        {
+            int idSize = 2 + System.Text.Encoding.UTF8.GetByteCount(id);
+            if (batch.Count > 0 && size + idSize > ProtocolLimits.MaxClientMessageBytes)
+            {
+                if (!SendBatch(type, batch)) return false;
+                batch.Clear();
+                size = header;
+            }
+            batch.Add(id);
+            size += idSize;
+        }
+        return batch.Count == 0 || SendBatch(type, batch);
+    }
+
+    private bool SendBatch(ChatMessageType type, List<string> userIds)
+    {
+        _writer.Reset().WriteByte((byte)type);
         _writer.WriteUInt16((ushort)userIds.Count);
         foreach (string id in userIds) _writer.WriteString(id);
         return SendNow();

@@ -7,6 +7,7 @@ public enum ChatMessageType : byte
     AddFriends = 161,
     SetStatus = 162,
     SendPrivate = 163,
+    RemoveFriends = 164,
 
     Welcome = 192,
     StatusUpdate = 193,

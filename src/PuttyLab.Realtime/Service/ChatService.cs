@@ -92,6 +92,7 @@ public sealed class ChatService : IServiceLoop
         {
             ChatMessageType.Hello => OnHello(connection, ref reader),
             ChatMessageType.AddFriends => OnAddFriends(connection, ref reader),
+            ChatMessageType.RemoveFriends => OnRemoveFriends(connection, ref reader),
             ChatMessageType.SetStatus => OnSetStatus(connection, ref reader),
             ChatMessageType.SendPrivate => OnSendPrivate(connection, ref reader),
             _ => false,
@@ -127,14 +128,7 @@ public sealed class ChatService : IServiceLoop
     {
         int count = reader.ReadUInt16();
         if (connection.Friends.Count + count > ProtocolLimits.MaxFriends) return false;
-        var added = new List<string>(count);
-        for (int i = 0; i < count && !reader.Failed; i++)
-        {
-            string friend = reader.ReadString(ProtocolLimits.MaxUserIdChars);
-            if (!IsUserId(friend)) reader.Fail();
-            added.Add(friend);
-        }
-        if (!reader.IsCompleteAndValid) return false;
+        if (ReadUserIds(ref reader, count) is not { } added) return false;
         var elsewhere = new List<string>();
         foreach (string friend in added)
         {
@@ -153,6 +147,37 @@ public sealed class ChatService : IServiceLoop
         for (int i = 0; i < elsewhere.Count; i++)
             if (statuses[i] != ChatStatus.Offline) SendStatus(connection, elsewhere[i], statuses[i]);
         return true;
+    }
+
+    /// <summary>Stops following users: their status no longer reaches this connection, and their places in the list are free again.</summary>
+    private bool OnRemoveFriends(ChatConnection connection, ref PacketReader reader)
+    {
+        int count = reader.ReadUInt16();
+        if (count > ProtocolLimits.MaxFriends || ReadUserIds(ref reader, count) is not { } removed) return false;
+        foreach (string friend in removed)
+            if (connection.Friends.Remove(friend)) StopWatching(connection, friend);
+        return true;
+    }
+
+    private static List<string>? ReadUserIds(ref PacketReader reader, int count)
+    {
+        var ids = new List<string>(count);
+        for (int i = 0; i < count && !reader.Failed; i++)
+        {
+            string id = reader.ReadString(ProtocolLimits.MaxUserIdChars);
+            if (!IsUserId(id)) reader.Fail();
+            ids.Add(id);
+        }
+        return reader.IsCompleteAndValid ? ids : null;
+    }
+
+    private void StopWatching(ChatConnection connection, string friend)
+    {
+        if (_watchers.TryGetValue(friend, out var watchers) && watchers.Remove(connection) && watchers.Count == 0)
+        {
+            _watchers.Remove(friend);
+            _population.Unwatch(friend);
+        }
     }
 
     private bool OnSetStatus(ChatConnection connection, ref PacketReader reader)
@@ -200,14 +225,7 @@ public sealed class ChatService : IServiceLoop
     /// <param name="movedElsewhere">The user went on to another process, where it stays online.</param>
     private void GoOffline(ChatConnection connection, bool movedElsewhere = false)
     {
-        foreach (string friend in connection.Friends)
-        {
-            if (_watchers.TryGetValue(friend, out var watchers) && watchers.Remove(connection) && watchers.Count == 0)
-            {
-                _watchers.Remove(friend);
-                _population.Unwatch(friend);
-            }
-        }
+        foreach (string friend in connection.Friends) StopWatching(connection, friend);
         if (connection.UserId.Length == 0 || !_online.TryGetValue(connection.UserId, out var current) || current != connection) return;
         _online.Remove(connection.UserId);
         if (movedElsewhere) return;

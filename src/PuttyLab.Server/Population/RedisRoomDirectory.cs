@@ -18,7 +18,8 @@ public sealed class RedisRoomDirectory : IRoomDirectory
 {
     private static readonly TimeSpan RegistrationLife = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan RegistrationRenewal = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(2);
+    // a busy process answers late; one that is gone has no registration and is not asked at all
+    private static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan NameLife = TimeSpan.FromHours(1);
     private const int CandidatesPerLookup = 16;
     // hands a name over from a process that no longer has the room (or is gone) to the one asking
@@ -75,12 +76,14 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         _registration = new Timer(_ => Register(), null, RegistrationRenewal, RegistrationRenewal);
     }
 
+    /// <summary>Waits for Redis: the room is listed before its first player hears it is in, so a player who
+    /// comes a moment later on another process finds it.</summary>
     public void Offer(string version, string room)
     {
         if (_address.Length == 0) return;
         _offered[(version, room)] = true;
         Safely("offer a room", () => _link.Database.SortedSetAdd(OpenRooms(version), Member(Me, room),
-            DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), flags: CommandFlags.FireAndForget));
+            DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
     }
 
     public void Withdraw(string version, string room)
@@ -160,6 +163,12 @@ public sealed class RedisRoomDirectory : IRoomDirectory
                 }
                 var address = await AddressOf(owner).ConfigureAwait(false);
                 var answer = address is null ? null : await Ask(owner, version, room, named: true).ConfigureAwait(false);
+                if (address is not null && answer is null)
+                {
+                    // a live process that is slow to answer keeps its room; the player's launcher asks again
+                    _inbox(new RoomNews(RoomNewsKind.NoSeat, request, Refusal: JoinFailure.RoomClosed));
+                    return;
+                }
                 if (answer is { Ticket: { } ticket })
                 {
                     _inbox(new RoomNews(RoomNewsKind.SeatFound, request, version, room, address!.Value.Host, address.Value.Port, ticket));
@@ -170,7 +179,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
                     _inbox(new RoomNews(RoomNewsKind.NoSeat, request, Refusal: refusal));
                     return;
                 }
-                // the owner is gone, does not answer, or no longer has the room: the name passes to this process
+                // the owner is gone or no longer has the room: the name passes to this process
                 var taken = (int)await database.ScriptEvaluateAsync(TakeNameOver, [key],
                     [owner, Me, (long)NameLife.TotalMilliseconds]).ConfigureAwait(false);
                 if (taken == 1)

@@ -7,6 +7,7 @@ using PuttyLab.App.Tests.GeneratedAssets;
 using PuttyLab.App.Tests.Fixtures;
 using PuttyLab.App.UI.Browse;
 using PuttyLab.Engine.Audio;
+using PuttyLab.Engine.Graphics;
 using PuttyLab.Engine.Input;
 using PuttyLab.Engine.UI;
 
@@ -120,7 +121,10 @@ public sealed class MainSessionTests(AssetLibraryFixture warm)
         Assert.InRange(putty.Body.Actor.ParticleCount, 3000, 6000);
         Assert.False(rig.W.ShapeBackground!.ActiveSelf);
         Assert.Equal(1, rig.Scene.Controller.RunningBubbleSequences);
-        Assert.NotEmpty(rig.World.FindAll<BubbleMove>());
+        var bubbles = rig.World.FindAll<BubbleMove>();
+        Assert.True(bubbles.Count >= 2, $"{bubbles.Count} bubbles");
+        // every bubble draws the one quad, so a new bubble uploads nothing to the GPU
+        Assert.Single(bubbles.Select(b => b.GetComponent<MeshRenderer>()!.Mesh).Distinct());
 
         rig.Host.PressKey(Key.Escape);
         rig.Host.Step();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PuttyLab.App.Core;
 using PuttyLab.App.Net.Putty;
 using PuttyLab.App.Net.Room;
@@ -216,6 +217,36 @@ public sealed class RoomLifecycleTests : IDisposable
         Assert.True(Moved(clayB, start) > 0.01f);
         b.Host.Up(0);
         _rig.WaitUntil(() => Moved(clayB, start) < 0.001f, "B's clay springs back once B lets go");
+    }
+
+    [Fact]
+    public void A_third_touch_never_dents_a_networked_clay()
+    {
+        var a = new RoomPlayer(_rig, "A", "RegularPutty");
+        a.CreateRoom();
+        a.Manager.ShowPutty(NetworkManager.ShowPuttyGreeting);
+        _rig.WaitUntil(() => !a.Scene!.Ui.Counter.ActiveSelf, "the clay is revealed");
+        var dents = new DentCounter();
+        a.Client.AddListener(dents);
+
+        // three fingers on the clay at once, all of them over it
+        a.Host.Input.FingerDown(0, new Vector2(270, 480));
+        a.Host.Input.FingerDown(1, new Vector2(250, 470));
+        a.Host.Input.FingerDown(2, new Vector2(290, 490));
+        a.Host.RunFrame();
+        int before = dents.Count;
+        a.Host.RunFrame();
+        Assert.Equal(2, dents.Count - before);
+    }
+
+    private sealed class DentCounter : IRoomListener
+    {
+        public int Count { get; private set; }
+
+        public void OnRpc(int viewId, string method, ReadOnlySpan<NetValue> arguments, Player sender)
+        {
+            if (method == "DeformMesh") Count++;
+        }
     }
 
     private static void Poke(RoomPlayer player)

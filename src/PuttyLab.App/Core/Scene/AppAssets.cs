@@ -86,7 +86,9 @@ public sealed class AppAssets
         assets.FurnishShape = ShapeFurnisher.Furnish;
         assets.FurnishSprinkle = (root, sprinkle) => BuildSprinklePiece(root, sprinkle, sprinkleSizes.GetValueOrDefault(sprinkle.Name, 0.2f));
         var bubble = library.Bubble;
-        assets.BuildBubble = root => BuildBubblePiece(root, bubble);
+        // one quad for every bubble: a few rise each second, and each mesh of its own went to the GPU afresh
+        var bubbleQuad = MeshFactory.Quad(0.35f, 0.35f);
+        assets.BuildBubble = root => BuildBubblePiece(root, bubble, bubbleQuad);
         return assets;
     }
 
@@ -98,11 +100,11 @@ public sealed class AppAssets
         renderer.Material = new Material(sprinkle.Name, ShaderKind.Transparent) { MainTexture = sprinkle.Sprite, DoubleSided = true };
     }
 
-    private static void BuildBubblePiece(SceneObject root, Texture picture)
+    private static void BuildBubblePiece(SceneObject root, Texture picture, Mesh quad)
     {
         root.AddComponent<BubbleMove>();
         var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Quad(0.35f, 0.35f);
+        renderer.Mesh = quad;
         renderer.Material = new Material("Bubble", ShaderKind.Transparent) { MainTexture = picture, DoubleSided = true };
         // bubbles of a few sizes look like a fizz rather than a pattern
         root.Transform.LocalScale = new Vector3(0.6f + 0.7f * Random.Shared.NextSingle());
