@@ -120,8 +120,9 @@ public sealed partial class RoomService
         WritePlayer(seat);
         Broadcast(room, seat.ActorNumber);
 
-        SendSnapshot(connection, room, seat);
+        // listed (or withdrawn) before the player hears it is in, so the others' matchmaking sees the room as it is
         RefreshOffer(room);
+        SendSnapshot(connection, room, seat);
     }
 
     /// <summary>Everything a player needs to take part: the room, its players, scene and objects, and its rejoin token.</summary>

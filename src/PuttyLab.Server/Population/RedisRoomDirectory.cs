@@ -18,7 +18,8 @@ public sealed class RedisRoomDirectory : IRoomDirectory
 {
     private static readonly TimeSpan RegistrationLife = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan RegistrationRenewal = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(2);
+    // a busy process answers late; one that is gone has no registration and is not asked at all
+    private static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan NameLife = TimeSpan.FromHours(1);
     private const int CandidatesPerLookup = 16;
     // hands a name over from a process that no longer has the room (or is gone) to the one asking
@@ -75,12 +76,14 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         _registration = new Timer(_ => Register(), null, RegistrationRenewal, RegistrationRenewal);
     }
 
+    /// <summary>Waits for Redis: the room is listed before its first player hears it is in, so a player who
+    /// comes a moment later on another process finds it.</summary>
     public void Offer(string version, string room)
     {
         if (_address.Length == 0) return;
         _offered[(version, room)] = true;
         Safely("offer a room", () => _link.Database.SortedSetAdd(OpenRooms(version), Member(Me, room),
-            DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), flags: CommandFlags.FireAndForget));
+            DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
     }
 
     public void Withdraw(string version, string room)

@@ -236,10 +236,19 @@ public sealed class ChatInvite : NewPuttyElement, IChatListener
         popup.SpMulti = Launcher;
         popup.Roomtojoin = invitation.Room;
         popup.InviteUser = sender;
-        popup.SetTextInvited(name.Length > 0 ? name : FriendCode.Format(sender));
+        popup.SetTextInvited(ShownInviter(sender, name));
         popup.Show();
         // a friend's invitation tells us what it goes by; its row shows that from now on
         if (name.Length > 0) Friends?.Rename(sender, name);
+    }
+
+    // anyone may pick any nickname: someone not on the friends list is shown with its code, so it cannot pass
+    // for a friend
+    private string ShownInviter(string sender, string name)
+    {
+        string code = FriendCode.Format(sender);
+        if (name.Length == 0) return code;
+        return Friends?.Find(sender) is null ? $"{name} ({code})" : name;
     }
 
     private void Accepted(string sender)

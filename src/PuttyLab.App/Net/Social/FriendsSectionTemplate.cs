@@ -64,7 +64,8 @@ public static class FriendsSectionTemplate
         Strip(title.GetComponent<Label>()!.Rect, top: 0f, height: 80f);
 
         var codeLabel = ShellUi.Text(box, "CodeLabel", "Your Friend Code", ShellStyle.SmallSize, ShellStyle.InkSoft, TextAnchor.MiddleLeft);
-        Strip(codeLabel.GetComponent<Label>()!.Rect, top: CodeTop, height: 50f);
+        // clear of the copy button, which a right-aligned (Arabic) label would run under
+        Strip(codeLabel.GetComponent<Label>()!.Rect, top: CodeTop, height: 50f, right: SmallButton.X + 20f);
         var code = ShellUi.PlainText(box, "Code", "", ShellStyle.TitleSize, skin.GameColor, TextAnchor.MiddleLeft);
         Strip(code.Rect, top: CodeTop + 44f, height: 80f, right: SmallButton.X + 20f);
         section.OwnCode = code;

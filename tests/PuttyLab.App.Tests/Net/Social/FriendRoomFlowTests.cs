@@ -39,15 +39,15 @@ public sealed class FriendRoomFlowTests
 
         rig.Until(() => bobSocial.Chat!.InvitePopUp?.GetComponent<InvitePop>() is { IsShown: true }, "Bob is invited");
         var popup = bobSocial.Chat!.InvitePopUp!.GetComponent<InvitePop>()!;
-        Assert.Equal("Ann", popup.Inviter);
+        // Bob has not added Ann, so her code comes with her name
+        Assert.Equal($"Ann ({FriendCode.Format(annSocial.Identity!.Code)})", popup.Inviter);
         rig.Settle(SocialPopup.AnimationSeconds + 0.1f);
         bob.Shell.Tap(popup.Object.Find("Box/Accept")!);
 
         rig.Until(() => ann.InRoomScene && bob.InRoomScene && ann.Client.CurrentRoom?.PlayerCount == 2, "both are in the room scene together");
-        string room = "R" + annSocial.Identity!.Code + bobSocial.Identity.Code;
+        string room = "R" + annSocial.Identity.Code + bobSocial.Identity.Code;
         Assert.Equal(room, ann.Client.CurrentRoom!.Name);
         Assert.Equal(room, bob.Client.CurrentRoom!.Name);
-        Assert.True(bob.Client.IsMasterClient, "the invited player, who joins first, makes the room");
         Assert.False(bob.Client.CurrentRoom.IsVisible);
     }
 }

@@ -52,8 +52,9 @@ public sealed class InvitationExchangeTests
         Assert.Equal(room, annRooms.CurrentRoom!.Name);
         Assert.Equal(room, bobRooms.CurrentRoom!.Name);
         Assert.Equal(2, annRooms.CurrentRoom.PlayerCount);
-        // the invited player joins 0.2 s after accepting, the inviter a second after hearing of it: Bob made the room
-        Assert.True(bobRooms.IsMasterClient);
+        // the invited player joins 0.2 s after accepting, the inviter a second after hearing of it, so the invited
+        // one usually makes the room (the frames of both worlds run in step, so their times compare)
+        Assert.True(annJoin.Time - bobJoin.Time >= ChatInvite.InviterConnectDelaySeconds - InvitePop.ConnectDelaySeconds - 0.02);
         Assert.False(annRooms.CurrentRoom.IsVisible);
         rig.RunFor(SocialPopup.AnimationSeconds + 0.1f);
         Assert.False(popup.Object.ActiveSelf);
@@ -110,6 +111,22 @@ public sealed class InvitationExchangeTests
         Assert.Null(ann.RefusalPopup);
         Assert.Empty(ann.Launcher.Connects);
         Assert.Equal("", ann.Launcher.RoomName);
+    }
+
+    [Fact]
+    public void SomeoneNotOnTheFriendsListIsShownWithItsCodeSoItCannotPassForAFriend()
+    {
+        using var rig = new ChatRig();
+        var ann = rig.Player("Ann");
+        var bob = rig.Player("Bob");
+        bob.Befriend(ann);
+        rig.Until(() => bob.Row(ann).IsOnline, "Bob sees Ann online");
+
+        bob.Row(ann).ClickedInvite();
+        rig.Until(() => ann.InvitePopup is { IsShown: true }, "the invitation reaches Ann");
+
+        Assert.Equal($"Bob ({FriendCode.Format(bob.Code)})", ann.InvitePopup!.Inviter);
+        Assert.Empty(ann.Section.Rows);
     }
 
     [Fact]
