@@ -163,6 +163,12 @@ public sealed class RedisRoomDirectory : IRoomDirectory
                 }
                 var address = await AddressOf(owner).ConfigureAwait(false);
                 var answer = address is null ? null : await Ask(owner, version, room, named: true).ConfigureAwait(false);
+                if (address is not null && answer is null)
+                {
+                    // a live process that is slow to answer keeps its room; the player's launcher asks again
+                    _inbox(new RoomNews(RoomNewsKind.NoSeat, request, Refusal: JoinFailure.RoomClosed));
+                    return;
+                }
                 if (answer is { Ticket: { } ticket })
                 {
                     _inbox(new RoomNews(RoomNewsKind.SeatFound, request, version, room, address!.Value.Host, address.Value.Port, ticket));
@@ -173,7 +179,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
                     _inbox(new RoomNews(RoomNewsKind.NoSeat, request, Refusal: refusal));
                     return;
                 }
-                // the owner is gone, does not answer, or no longer has the room: the name passes to this process
+                // the owner is gone or no longer has the room: the name passes to this process
                 var taken = (int)await database.ScriptEvaluateAsync(TakeNameOver, [key],
                     [owner, Me, (long)NameLife.TotalMilliseconds]).ConfigureAwait(false);
                 if (taken == 1)
