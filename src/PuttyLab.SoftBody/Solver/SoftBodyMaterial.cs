@@ -53,6 +53,14 @@ public sealed record SoftBodyMaterial
     /// </summary>
     public float MinSkinRoundness { get; init; } = 0.3f;
 
+    /// <summary>
+    /// While a single handle holds the body, shape matching keeps the rest shape where it lies instead of following
+    /// the body, as a table under a putty would: a finger then pulls a strand out of the body instead of sliding
+    /// it all along, and pressing dents it instead of pushing it away. Several handles sharing the body leave the fit
+    /// free, as does letting go.
+    /// </summary>
+    public bool KeepsPlaceWhileHeld { get; init; }
+
     internal bool HasSkin => MinSkinArea > 0f || MinSkinRoundness > 0f;
 
     internal void Validate()
