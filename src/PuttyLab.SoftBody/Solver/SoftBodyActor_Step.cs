@@ -58,7 +58,12 @@ public sealed partial class SoftBodyActor
             SnapPins(t);
         }
         if (_material.HasSkin && HoldsAny())
+        {
+            // evened out first, so the skin passes have the last word
+            if (_material.SkinSmoothing > 0f)
+                SmoothSkinMoves(1f - MathF.Pow(1f - _material.SkinSmoothing, settings.Step * 60f));
             Unfold();
+        }
         if (settings.HasBounds)
             KeepInside(settings.Bounds);
         if (settings.HasBounds || _material.HasSkin)
