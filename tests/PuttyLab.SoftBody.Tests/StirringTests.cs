@@ -32,7 +32,7 @@ public class StirringTests
 
         // the plain skin bunches into bands (and turns a few triangles over on the way): the fixture shows the fault
         Assert.True(plain > 0.25f, $"unsmoothed roughness {plain}");
-        Assert.True(smoothed < 0.9f * plain, $"roughness {smoothed} against {plain} unsmoothed");
+        Assert.True(smoothed < 0.85f * plain, $"roughness {smoothed} against {plain} unsmoothed");
 
         static float StirredRoughness(SoftBodyMaterial material)
         {

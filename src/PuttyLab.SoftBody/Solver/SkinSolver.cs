@@ -119,7 +119,7 @@ internal static class SkinSolver
             // lends no weight never gives.
             var held = particles.Pinned;
             var grip = particles.Grip;
-            float heldShare = HeldShare(held[ja], held[jb], held[jc], grip[ja], grip[jb], grip[jc], area < 0f);
+            float heldShare = particles.HoldPinsStill ? 0f : HeldShare(held[ja], held[jb], held[jc], grip[ja], grip[jb], grip[jc], area < 0f);
             var weights = particles.Weights;
             var pinWeights = particles.PinWeights;
             float wa = held[ja] ? heldShare * pinWeights[ja] : weights[ja];
@@ -133,11 +133,24 @@ internal static class SkinSolver
                 turned++;
             pushed++;
             float s = (area < 0f ? 1f : stiffness) * deficit / denominator;
+            if (particles.HoldPinsStill)
+                s = MathF.Min(s, StillMoveLimit(squares, wa, wb, wc, gax, gay, gbx, gby, gcx, gcy));
             pa = Move(particles, ja, a, wa * s * gax, wa * s * gay);
             pb = Move(particles, jb, b, wb * s * gbx, wb * s * gby);
             pc = Move(particles, jc, c, wc * s * gcx, wc * s * gcy);
         }
         return pushed;
+    }
+
+    /// <summary>
+    /// With the held corners still, a free corner facing a short edge would have to go far to put its triangle right
+    /// alone: no corner goes more than half a mean edge per pass, so a mend never flings one away.
+    /// </summary>
+    private static float StillMoveLimit(float squares, float wa, float wb, float wc, float gax, float gay, float gbx, float gby, float gcx, float gcy)
+    {
+        float most = MathF.Max(wa * wa * (gax * gax + gay * gay), MathF.Max(wb * wb * (gbx * gbx + gby * gby), wc * wc * (gcx * gcx + gcy * gcy)));
+        float limit = 0.25f * squares / 3f;
+        return most > 0f ? MathF.Sqrt(limit / most) : float.MaxValue;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

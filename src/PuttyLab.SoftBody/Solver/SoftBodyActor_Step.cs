@@ -67,7 +67,12 @@ public sealed partial class SoftBodyActor
         if (settings.HasBounds)
             KeepInside(settings.Bounds);
         if (settings.HasBounds || _material.HasSkin)
+        {
+            _gripGaveOut = false;
             SnapPins(1f);
+            if (_gripGaveOut && _material.HasSkin)
+                MendWithPinsStill();
+        }
 
         float keep = settings.VelocityKeep * MathF.Exp(-_material.VelocityDecay * settings.Step);
         EndStep(invH, settings.MaxSpeed, keep);
@@ -95,6 +100,19 @@ public sealed partial class SoftBodyActor
         turned = 1;
         for (int pass = 0; turned > 0 && pass < MaxMendPasses; pass++)
             SkinPass(0f, roundness: false, MendAreaShare, out turned);
+    }
+
+    /// <summary>
+    /// A grip at the end of its reach takes back what the skin passes slid its particles by, and can leave a
+    /// triangle turned over that those passes had put right; the free corners put it right again on their own.
+    /// </summary>
+    private void MendWithPinsStill()
+    {
+        _skinParticles.HoldPinsStill = true;
+        int turned = 1;
+        for (int pass = 0; turned > 0 && pass < MaxMendPasses; pass++)
+            SkinPass(0f, roundness: false, MendAreaShare, out turned);
+        _skinParticles.HoldPinsStill = false;
     }
 
     /// <summary>
