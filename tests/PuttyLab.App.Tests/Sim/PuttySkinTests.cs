@@ -33,29 +33,77 @@ public class PuttySkinTests
         Assert.True(facing > mesh.VertexCount * 0.8f, $"{facing} of {mesh.VertexCount} normals face the camera");
     }
 
-    [Fact]
-    public void The_skin_follows_a_pressing_finger_and_its_highlight_tilts()
+    [Theory]
+    [InlineData(SlimeType.Shape, 0f)]
+    [InlineData(SlimeType.Shape, 1.2f)]
+    [InlineData(SlimeType.FullScreen, 0f)]
+    [InlineData(SlimeType.FullScreen, 1.2f)]
+    public void A_held_finger_leaves_one_smooth_dimple(SlimeType type, float drag)
     {
-        var stage = new PuttyStage(SlimeType.Shape);
+        var stage = new PuttyStage(type, outline: type == SlimeType.Shape ? PuttyStage.Circle(2.6f) : null);
         var mesh = stage.Body.Surface!.Mesh;
-        int version = mesh.Version;
-        int centre = NearestVertex(mesh, Vector2.Zero);
-        float restDepth = mesh.Vertices[centre].Z;
+        var start = new Vector2(-0.5f, -0.3f);
+        var end = start + new Vector2(drag, drag * 0.6f);
         var rest = (Vector3[])mesh.Normals.Clone();
+        stage.Down(0, start);
+        stage.MoveTogether([0], [start], [end], frames: 40);
+        stage.Host.Step(20);
 
-        stage.Down(0, Vector2.Zero);
-        stage.Host.Step(15);
-
-        Assert.NotEqual(version, mesh.Version);
-        Assert.True(mesh.Vertices[centre].Z > restDepth + 0.8f, $"the pressed skin went from {restDepth} to {mesh.Vertices[centre].Z}");
-        // round the dent's wall the skin turns, so the highlight moves
+        // the skin under the finger lies deeper than the putty round it ...
+        float under = mesh.Vertices[NearestVertex(mesh, end)].Z;
+        float around = 0f;
+        for (int k = 0; k < 8; k++)
+            around += mesh.Vertices[NearestVertex(mesh, end + 1.1f * new Vector2(MathF.Cos(k * MathF.Tau / 8), MathF.Sin(k * MathF.Tau / 8)))].Z / 8;
+        Assert.True(under > around + 0.1f, $"the skin under the finger lies at {under}, round it at {around}");
+        // ... its wall turns the highlight ...
         float least = 1f;
-        for (float r = 0.3f; r <= 1f; r += 0.05f)
+        for (int v = 0; v < mesh.VertexCount; v++)
         {
-            int side = NearestVertex(mesh, new Vector2(r, 0f));
-            least = MathF.Min(least, Vector3.Dot(mesh.Normals[side], rest[side]));
+            float r = Vector2.Distance(new Vector2(mesh.Vertices[v].X, mesh.Vertices[v].Y), end);
+            if (r > 0.2f && r < 1f)
+                least = MathF.Min(least, Vector3.Dot(mesh.Normals[v], rest[v]));
         }
-        Assert.True(least < 0.8f, $"the skin round the dent turned by at most acos({least})");
+        Assert.True(least < 0.95f, $"the skin round the dent turned by at most acos({least})");
+        // ... and it turns gradually: no crease, flap or tuck between neighbouring pieces of skin
+        float crease = SharpestCrease(mesh, end, 1.3f);
+        Assert.True(crease < 35f, $"neighbouring pieces of skin round the finger meet at {crease} degrees");
+    }
+
+    [Fact]
+    public void Only_departures_from_rest_are_smoothed_so_a_moved_putty_and_its_outline_stay_on_the_particles()
+    {
+        var stage = new PuttyStage(SlimeType.Shape, outline: [new(-1.5f, -1f), new(1.4f, -1.2f), new(1.6f, 0.9f), new(0.2f, 1.7f), new(-1.3f, 1.1f)]);
+        var surface = stage.Body.Surface!;
+        var lattice = stage.Actor.Lattice;
+        var shifted = lattice.Positions.ToArray();
+        for (int i = 0; i < shifted.Length; i++)
+            shifted[i] += new Vector3(0.7f, -0.4f, 0.3f);
+        surface.Refresh(shifted, Matrix4x4.Identity);
+        for (int i = 0; i < surface.SurfaceCount; i++)
+        {
+            var drawn = surface.SurfacePoint(i);
+            Assert.Equal(shifted[i].X, drawn.X, 4);
+            Assert.Equal(shifted[i].Y, drawn.Y, 4);
+        }
+
+        // pressed and dragged, the inside is drawn smoothed but the outline stays exactly on its particles
+        stage.Drag(0, new Vector2(0.9f, 0.2f), new Vector2(2.2f, 0.6f), frames: 30);
+        var positions = stage.Actor.RenderPositions;
+        int moved = 0;
+        for (int i = 0; i < surface.SurfaceCount; i++)
+        {
+            var drawn = surface.SurfacePoint(i);
+            if (lattice.IsBoundary[i])
+            {
+                Assert.Equal(positions[i].X, drawn.X, 5);
+                Assert.Equal(positions[i].Y, drawn.Y, 5);
+            }
+            else if (PuttyStage.XyDistance(drawn, positions[i]) > 1e-3f)
+            {
+                moved++;
+            }
+        }
+        Assert.True(moved > 0, "the drag left every inside point exactly on its particle: nothing was smoothed");
     }
 
     [Fact]
@@ -67,6 +115,35 @@ public class PuttySkinTests
         var mesh = stage.Body.Surface!.Mesh;
         var world = stage.Body.Surface.SurfacePoint(0);
         Assert.Equal(world.X - 2f, mesh.Vertices[0].X, 4);
+    }
+
+    /// <summary>The largest angle between the faces of neighbouring drawn triangles within <paramref name="radius"/> of a point.</summary>
+    private static float SharpestCrease(Mesh mesh, Vector2 at, float radius)
+    {
+        var v = mesh.Vertices;
+        var tris = mesh.Triangles;
+        var faceOf = new Dictionary<(int, int), Vector3>();
+        float sharpest = 0f;
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            var a = v[tris[t]];
+            var b = v[tris[t + 1]];
+            var c = v[tris[t + 2]];
+            var centre = (a + b + c) / 3f;
+            if (Vector2.Distance(new Vector2(centre.X, centre.Y), at) > radius)
+                continue;
+            var face = Vector3.Normalize(Vector3.Cross(c - a, b - a));
+            for (int k = 0; k < 3; k++)
+            {
+                int i = tris[t + k], j = tris[t + (k + 1) % 3];
+                var key = i < j ? (i, j) : (j, i);
+                if (faceOf.Remove(key, out var other))
+                    sharpest = MathF.Max(sharpest, MathF.Acos(Math.Clamp(Vector3.Dot(face, other), -1f, 1f)) * 180f / MathF.PI);
+                else
+                    faceOf[key] = face;
+            }
+        }
+        return sharpest;
     }
 
     private static int NearestVertex(Mesh mesh, Vector2 at)

@@ -16,6 +16,11 @@ public sealed class PuttySurfaceMesh
     /// <summary>Software rendering draws about this many vertices per putty within a frame.</summary>
     public const int DefaultMaxVertices = 20_000;
 
+    private const float MinThinning = 0.3f;
+    private const float MaxSwell = 1.6f;
+    private const int MinSmoothingPasses = 2;
+    private const int MaxSmoothingPasses = 16;
+
     private readonly int _surfaceCount;
     private readonly int[] _triangles;     // coarse, into the surface particles
     private readonly int[] _edgeA;
@@ -28,13 +33,21 @@ public sealed class PuttySurfaceMesh
     private readonly bool _smooth;
     private readonly int[] _linkA;         // every surface edge once, for smoothing the cushion
     private readonly int[] _linkB;
-    private readonly float[] _height;
-    private readonly float[] _depth;
-    private readonly float[] _sum;
-    private readonly float[] _links;
+    private readonly Vector3[] _rest;      // the surface particles at rest
+    private readonly Vector4[] _field;     // per point: x-y shift from rest, depth from rest, cushion stretch ratio
+    private readonly Vector4[] _sum;
+    private readonly Vector4[] _gain;      // each point's step towards its neighbours' mean; an outline point keeps its x-y
+    private readonly float[] _links;       // neighbours per point
+    private readonly int _smoothingPasses;
 
-    /// <summary>Neighbour-averaging passes over the cushion's height and depth each refresh.</summary>
-    public const int SmoothingPasses = 2;
+    /// <summary>Spread (one standard deviation, world units) over which a dent's depth, the cushion and the drawn shifts are averaged.</summary>
+    public const float SmoothingWidth = 0.2f;
+
+    /// <summary>
+    /// How deep, in world units, a press or a bulge can show in the drawn skin: deeper presses ease towards it,
+    /// so a finger pinned far behind the putty shows as a dimple in it rather than a shaft through it.
+    /// </summary>
+    public const float DrawnDepthReach = 0.6f;
 
     public PuttySurfaceMesh(ParticleLattice lattice, float cushionHeight, bool smooth = true, int maxVertices = DefaultMaxVertices)
     {
@@ -81,15 +94,17 @@ public sealed class PuttySurfaceMesh
 
         _linkA = edgeA.ToArray();
         _linkB = edgeB.ToArray();
-        _height = new float[n];
-        _depth = new float[n];
-        _sum = new float[n];
+        _rest = rest.ToArray();
+        _field = new Vector4[n];
+        _sum = new Vector4[n];
         _links = new float[n];
         for (int e = 0; e < _linkA.Length; e++)
         {
             _links[_linkA[e]]++;
             _links[_linkB[e]]++;
         }
+        _gain = SmoothingGains(n, _links, lattice.IsBoundary);
+        _smoothingPasses = SmoothingPassesFor(rest, _linkA, _linkB);
         _smooth = smooth && n + edgeA.Count <= Math.Min(maxVertices, Mesh.MaxVertexCount);
         _edgeA = _smooth ? edgeA.ToArray() : [];
         _edgeB = _smooth ? edgeB.ToArray() : [];
@@ -153,26 +168,32 @@ public sealed class PuttySurfaceMesh
             throw new ArgumentException($"The surface needs {n} particle positions, {particles.Length} were given.", nameof(particles));
 
         AccumulateAreas(particles[..n], _area);
+        // a press moves the whole putty back a little and the fingers' patches a lot: depth eases in relative to
+        // the putty's mean depth, so the dimple shows and the putty's own place does not change
+        float meanDepth = 0f;
         for (int i = 0; i < n; i++)
-        {
-            float area = _area[i];
-            // same volume over a larger area: thinner, clamped so a thread never vanishes nor a squeeze towers
-            float ratio = area > 1e-9f ? _restArea[i] / area : 1.6f;
-            _height[i] = _restHeight[i] * Math.Clamp(ratio, 0.3f, 1.6f);
-            _depth[i] = particles[i].Z;
-        }
-        // each particle's share of area jumps from one to the next round a grab, and fingers press particles to
-        // different depths: averaged with their neighbours the cushion and its shading run smooth instead of
-        // creasing along the lattice, while x and y, and so the outline, stay exactly on the particles
-        for (int pass = 0; pass < SmoothingPasses; pass++)
-        {
-            Smooth(_height);
-            Smooth(_depth);
-        }
+            meanDepth += particles[i].Z - _rest[i].Z;
+        meanDepth /= n;
         for (int i = 0; i < n; i++)
         {
             var p = particles[i];
-            _coarse[i] = new Vector3(p.X, p.Y, _depth[i] - _height[i]);
+            var r = _rest[i];
+            float area = _area[i];
+            // same volume over a larger area: thinner, clamped so a thread never vanishes nor a squeeze towers
+            float ratio = area > 1e-9f ? _restArea[i] / area : MaxSwell;
+            _field[i] = new Vector4(p.X - r.X, p.Y - r.Y, EaseDepth(p.Z - r.Z - meanDepth), Math.Clamp(ratio, MinThinning, MaxSwell));
+        }
+        // fingers pin a patch to one depth and crowd the particles round it, and each particle's share of area
+        // jumps from one to the next round a grab: averaged over their neighbours, the shifts from rest, the depth and
+        // the cushion run smooth instead of creasing along the lattice. The outline stays exactly on the particles,
+        // and a putty at rest, moved or turned is drawn as it is, since only its departures from rest are averaged.
+        for (int pass = 0; pass < _smoothingPasses; pass++)
+            Smooth();
+        for (int i = 0; i < n; i++)
+        {
+            var f = _field[i];
+            var r = _rest[i];
+            _coarse[i] = new Vector3(r.X + f.X, r.Y + f.Y, r.Z + meanDepth + f.Z - _restHeight[i] * f.W);
         }
 
         Array.Clear(_coarseNormals);
@@ -213,22 +234,61 @@ public sealed class PuttySurfaceMesh
         Mesh.MarkChanged();
     }
 
-    /// <summary>Halfway towards the mean of the neighbours, in place.</summary>
-    private void Smooth(float[] values)
+    /// <summary>Each point's field a step towards the mean of its neighbours', in place.</summary>
+    private void Smooth()
     {
-        Array.Clear(_sum);
-        for (int e = 0; e < _linkA.Length; e++)
+        var field = _field;
+        var sum = _sum;
+        Array.Clear(sum);
+        var linkA = _linkA;
+        var linkB = _linkB;
+        for (int e = 0; e < linkA.Length; e++)
         {
-            int a = _linkA[e], b = _linkB[e];
-            _sum[a] += values[b];
-            _sum[b] += values[a];
+            int a = linkA[e], b = linkB[e];
+            sum[a] += field[b];
+            sum[b] += field[a];
         }
-        for (int i = 0; i < values.Length; i++)
-        {
-            if (_links[i] > 0f)
-                values[i] = 0.5f * values[i] + 0.5f * _sum[i] / _links[i];
-        }
+        var gain = _gain;
+        var links = _links;
+        for (int i = 0; i < field.Length; i++)
+            field[i] += gain[i] * (sum[i] - field[i] * links[i]);
     }
+
+    /// <summary>
+    /// Per point: half the way to the neighbours' mean in x, y, depth and cushion, over its neighbour count so the
+    /// neighbours' sum goes in as it is; an outline point keeps its x-y, so the silhouette stays on the particles.
+    /// </summary>
+    private static Vector4[] SmoothingGains(int n, float[] links, ReadOnlySpan<bool> boundary)
+    {
+        var gains = new Vector4[n];
+        for (int i = 0; i < n; i++)
+        {
+            if (links[i] == 0)
+                continue;
+            float g = 0.5f / links[i];
+            float xy = boundary[i] ? 0f : g;
+            gains[i] = new Vector4(xy, xy, g, g);
+        }
+        return gains;
+    }
+
+    /// <summary>Enough passes to average over about <see cref="SmoothingWidth"/>, however fine the lattice.</summary>
+    private static int SmoothingPassesFor(ReadOnlySpan<Vector3> rest, int[] linkA, int[] linkB)
+    {
+        if (linkA.Length == 0)
+            return 0;
+        double total = 0;
+        for (int e = 0; e < linkA.Length; e++)
+            total += Vector2.Distance(new Vector2(rest[linkA[e]].X, rest[linkA[e]].Y), new Vector2(rest[linkB[e]].X, rest[linkB[e]].Y));
+        float spacing = (float)(total / linkA.Length);
+        // a half step towards the mean spreads a point by a quarter of a squared spacing along each axis per pass
+        float passes = 4f * (SmoothingWidth / spacing) * (SmoothingWidth / spacing);
+        return Math.Clamp((int)MathF.Round(passes), MinSmoothingPasses, MaxSmoothingPasses);
+    }
+
+    /// <summary>Depth from rest eased towards ±<see cref="DrawnDepthReach"/>: shallow dents as they are, deep ones limited.</summary>
+    private static float EaseDepth(float depth) =>
+        depth / MathF.Sqrt(1f + depth * depth * (1f / (DrawnDepthReach * DrawnDepthReach)));
 
     private void AccumulateAreas(ReadOnlySpan<Vector3> points, float[] into)
     {
