@@ -9,6 +9,7 @@ public static class Program
     // recorded runs of the room service: -- relay-roundtrip [calls] | room-load [rooms] [seconds] | finger-latency [moves]
     //   | packet-fuzz [seconds] [seed]
     // what the skin costs the solver, interleaved: -- skin-cost [rounds] [frames per turn]
+    //   and while five fingers hold a full-screen putty: -- held-skin-cost [rounds] [frames per turn]
     public static int Main(string[] args)
     {
         switch (args)
@@ -28,6 +29,9 @@ public static class Program
                 return Realtime.PacketFuzzRun.Run(fuzz.Length > 0 ? double.Parse(fuzz[0]) : 60, fuzz.Length > 1 ? int.Parse(fuzz[1]) : 20261226);
             case ["skin-cost", .. var skin]:
                 SoftBody.SkinCostRun.Run(skin.Length > 0 ? int.Parse(skin[0]) : 300, skin.Length > 1 ? int.Parse(skin[1]) : 4);
+                return 0;
+            case ["held-skin-cost", .. var held]:
+                SoftBody.HeldSkinCostRun.Run(held.Length > 0 ? int.Parse(held[0]) : 60, held.Length > 1 ? int.Parse(held[1]) : 4);
                 return 0;
             case ["serve-rooms"]:
                 Realtime.RoomServerProcess.Run();

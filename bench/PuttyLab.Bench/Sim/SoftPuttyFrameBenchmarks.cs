@@ -28,11 +28,7 @@ public class SoftPuttyFrameBenchmarks
     {
         _host = new HeadlessHost(540, 960);
         var world = _host.World;
-        var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        _camera = cameraObject.AddComponent<Camera>();
-        _camera.FieldOfView = 64f;
+        _camera = ToyCamera.Add(world);
 
         var context = new SoftPuttyContext { UseAcceleration = true };
         world.SetService<ISoftPuttyContext>(context);

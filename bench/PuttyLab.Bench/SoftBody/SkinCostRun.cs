@@ -44,13 +44,13 @@ public static class SkinCostRun
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
-        double plainMedian = Median(plainMs), skinMedian = Median(skinMs);
+        double plainMedian = RunFigures.Median(plainMs), skinMedian = RunFigures.Median(skinMs);
         Array.Sort(ratios);
         Console.WriteLine($"reference grid, {rounds} rounds of {framesPerTurn} frames each way, {skinActor.SkinTriangleCount} skin triangles:");
         Console.WriteLine($"  frame without skin: median {plainMedian * 1000:F1} us");
         Console.WriteLine($"  frame with skin:    median {skinMedian * 1000:F1} us");
-        Console.WriteLine($"  skin cost: {Percent(skinMedian / plainMedian)} from the medians, {Percent(ratios[rounds / 2])} round by round " +
-                          $"(middle half {Percent(ratios[rounds / 4])} to {Percent(ratios[3 * rounds / 4])})");
+        Console.WriteLine($"  skin cost: {RunFigures.Percent(skinMedian / plainMedian)} from the medians, {RunFigures.Percent(ratios[rounds / 2])} round by round " +
+                          $"(middle half {RunFigures.Percent(ratios[rounds / 4])} to {RunFigures.Percent(ratios[3 * rounds / 4])})");
         Console.WriteLine($"  allocated while measuring: {allocated} bytes");
     }
 
@@ -62,13 +62,4 @@ public static class SkinCostRun
             solver.Update(1f / 60f);
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
     }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
-
-    private static string Percent(double ratio) => $"{(ratio - 1) * 100:+0.0;-0.0} %";
 }

@@ -35,7 +35,11 @@ internal static class DistanceSolver
     /// <param name="vectorise">False forces the scalar loop (tests compare the two).</param>
     /// <param name="skin">The skin triangles, solved after the distance constraints of each batch; null when the skin is off.</param>
     /// <param name="skinParticles">How each particle moves for the skin, and the slides of held ones.</param>
-    public static void Solve(Vector4[] positions, DistanceConstraints constraints, SkinConstraints? skin, SkinParticles skinParticles, float alphaTilde, bool vectorise)
+    /// <param name="calmReach">
+    /// With 0 or more, groups of skin triangles found calm in the substep before are passed by
+    /// (<see cref="SkinConstraints.Calm"/>), and how far a corner may move before the next substep's test.
+    /// </param>
+    public static void Solve(Vector4[] positions, DistanceConstraints constraints, SkinConstraints? skin, SkinParticles skinParticles, float alphaTilde, bool vectorise, float calmReach = -1f)
     {
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
         ref int a0 = ref MemoryMarshal.GetArrayDataReference(constraints.A);
@@ -51,7 +55,7 @@ internal static class DistanceSolver
                 i = SolveEights(ref p0, ref a0, ref b0, ref r0, i, end, alphaTilde);
             SolveOnes(ref p0, ref a0, ref b0, ref r0, i, end, alphaTilde);
             if (skin is not null)
-                SkinSolver.SolveBatch(positions, skinParticles, skin, batch, SkinSolver.MovingStiffness, roundness: true, lanes);
+                SkinSolver.SolveBatch(positions, skinParticles, skin, batch, SkinSolver.MovingStiffness, roundness: true, lanes, calmReach);
         }
 
     }

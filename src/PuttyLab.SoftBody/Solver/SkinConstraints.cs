@@ -28,6 +28,7 @@ internal sealed class SkinConstraints
         MinArea = new float[Count];
         MinRoundness = new float[Count];
         NoRoundness = new float[Count];
+        Calm = new bool[Count / 8 + 1];
         for (int i = 0; i < Count; i++)
         {
             int t = order[i];
@@ -84,6 +85,13 @@ internal sealed class SkinConstraints
 
     /// <summary>All zeros, for holding the least area alone.</summary>
     public float[] NoRoundness { get; }
+
+    /// <summary>
+    /// Per group of eight triangles tested together (group start / 8, which no two groups share): at its last
+    /// test in a substep every one had at least twice its least area, far from needing a push, so the next
+    /// substep may pass it by.
+    /// </summary>
+    public bool[] Calm { get; }
 
     /// <summary>Same batch numbering as <see cref="DistanceConstraints.BatchStarts"/>.</summary>
     public int[] BatchStarts { get; }

@@ -13,8 +13,8 @@ namespace PuttyLab.SoftBody;
 /// </summary>
 /// <remarks>
 /// Nearly every triangle has room to spare nearly all the time, so what costs is the test, not the
-/// correction: with AVX eight triangles are tested at once and only a group with a crowded triangle goes
-/// through the scalar loop, which tests again with the same arithmetic, so both paths give the same bits.
+/// correction: with AVX eight triangles are tested at once and only the crowded ones of a group go through
+/// the scalar loop, which tests again with the same arithmetic, so both paths give the same bits.
 /// The edges take their colours first, so the triangles mostly sit in the last batches and the skin has the
 /// last word in each substep. Choices weighed, on a disc pulled apart to three times its size:
 /// <list type="bullet">
@@ -49,7 +49,7 @@ internal static class SkinSolver
     /// need it the right way round and keep their moves small so as not to turn a neighbour over).</param>
     /// <param name="turned">Counts the triangles found turned over (before they were put right).</param>
     /// <returns>How many triangles were short of room and pushed.</returns>
-    internal static int SolveBatch(Vector4[] positions, SkinParticles particles, SkinConstraints skin, int batch, float stiffness, bool roundness, bool lanes, float areaShare, ref int turned)
+    internal static int SolveBatch(Vector4[] positions, SkinParticles particles, SkinConstraints skin, int batch, float stiffness, bool roundness, bool lanes, float areaShare, ref int turned, float calmReach = -1f)
     {
         int i = skin.BatchStarts[batch];
         int end = skin.BatchStarts[batch + 1];
@@ -58,15 +58,19 @@ internal static class SkinSolver
         var minRoundness = roundness ? skin.MinRoundness : skin.NoRoundness;
         int pushed = 0;
         if (lanes)
-            i = SolveEights(positions, particles, skin, minRoundness, i, end, stiffness, areaShare, ref pushed, ref turned);
+            i = SolveEights(positions, particles, skin, minRoundness, i, end, stiffness, areaShare, calmReach, ref pushed, ref turned);
         return pushed + SolveOnes(positions, particles, skin, minRoundness, i, end, stiffness, areaShare, ref turned);
     }
 
-    /// <summary>The skin at its least shape and stiffness, as in every substep.</summary>
-    internal static void SolveBatch(Vector4[] positions, SkinParticles particles, SkinConstraints skin, int batch, float stiffness, bool roundness, bool lanes)
+    /// <summary>
+    /// The skin at its least shape and stiffness, as in every substep. With a <paramref name="calmReach"/> of 0 or
+    /// more a group of eight found calm (<see cref="SkinConstraints.Calm"/>) is passed by once, then tested again.
+    /// </summary>
+    /// <param name="calmReach">How far any corner may move before the next substep's test, or negative to test every group.</param>
+    internal static void SolveBatch(Vector4[] positions, SkinParticles particles, SkinConstraints skin, int batch, float stiffness, bool roundness, bool lanes, float calmReach = -1f)
     {
         int turned = 0;
-        SolveBatch(positions, particles, skin, batch, stiffness, roundness, lanes, 1f, ref turned);
+        SolveBatch(positions, particles, skin, batch, stiffness, roundness, lanes, 1f, ref turned, calmReach);
     }
 
     private static int SolveOnes(Vector4[] positions, SkinParticles particles, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness, float areaShare, ref int turned)
@@ -119,7 +123,7 @@ internal static class SkinSolver
             // lends no weight never gives.
             var held = particles.Pinned;
             var grip = particles.Grip;
-            float heldShare = HeldShare(held[ja], held[jb], held[jc], grip[ja], grip[jb], grip[jc], area < 0f);
+            float heldShare = particles.HoldPinsStill ? 0f : HeldShare(held[ja], held[jb], held[jc], grip[ja], grip[jb], grip[jc], area < 0f);
             var weights = particles.Weights;
             var pinWeights = particles.PinWeights;
             float wa = held[ja] ? heldShare * pinWeights[ja] : weights[ja];
@@ -133,11 +137,24 @@ internal static class SkinSolver
                 turned++;
             pushed++;
             float s = (area < 0f ? 1f : stiffness) * deficit / denominator;
+            if (particles.HoldPinsStill)
+                s = MathF.Min(s, StillMoveLimit(squares, wa, wb, wc, gax, gay, gbx, gby, gcx, gcy));
             pa = Move(particles, ja, a, wa * s * gax, wa * s * gay);
             pb = Move(particles, jb, b, wb * s * gbx, wb * s * gby);
             pc = Move(particles, jc, c, wc * s * gcx, wc * s * gcy);
         }
         return pushed;
+    }
+
+    /// <summary>
+    /// With the held corners still, a free corner facing a short edge would have to go far to put its triangle right
+    /// alone: no corner goes more than half a mean edge per pass, so a mend never flings one away.
+    /// </summary>
+    private static float StillMoveLimit(float squares, float wa, float wb, float wc, float gax, float gay, float gbx, float gby, float gcx, float gcy)
+    {
+        float most = MathF.Max(wa * wa * (gax * gax + gay * gay), MathF.Max(wb * wb * (gbx * gbx + gby * gby), wc * wc * (gcx * gcx + gcy * gcy)));
+        float limit = 0.25f * squares / 3f;
+        return most > 0f ? MathF.Sqrt(limit / most) : float.MaxValue;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -152,8 +169,15 @@ internal static class SkinSolver
     }
 
     /// <summary>Tests whole groups of eight from <paramref name="from"/>; returns where the scalar rest begins.</summary>
-    private static int SolveEights(Vector4[] positions, SkinParticles particles, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness, float areaShare, ref int pushed, ref int turned)
+    private static int SolveEights(Vector4[] positions, SkinParticles particles, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness, float areaShare, float calmReach, ref int pushed, ref int turned)
     {
+        // moving each corner at most d changes twice the area by at most 2 d (|ab| + |ac|) + 4 d², and the
+        // roundness bound (below 0.3 of the squared edges) by at most 0.3 (4 d (|ab| + |bc| + |ca|) + 12 d²); the
+        // edges sum to at most √3 times the root of their squares
+        bool passCalm = calmReach >= 0f;
+        var reachPerEdge = Vector256.Create(6f * calmReach);
+        var reachSquared = Vector256.Create(8f * calmReach * calmReach);
+        ref bool calm0 = ref MemoryMarshal.GetArrayDataReference(skin.Calm);
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
         ref uint a0 = ref MemoryMarshal.GetArrayDataReference(skin.OffsetA);
         ref uint b0 = ref MemoryMarshal.GetArrayDataReference(skin.OffsetB);
@@ -164,6 +188,12 @@ internal static class SkinSolver
         int i = from;
         for (; i + 8 <= to; i += 8)
         {
+            ref bool calm = ref Unsafe.Add(ref calm0, i >> 3);
+            if (passCalm && calm)
+            {
+                calm = false;
+                continue;
+            }
             Gather(ref p0, ref Unsafe.Add(ref a0, i), out var ax, out var ay);
             Gather(ref p0, ref Unsafe.Add(ref b0, i), out var bx, out var by);
             Gather(ref p0, ref Unsafe.Add(ref c0, i), out var cx, out var cy);
@@ -177,9 +207,21 @@ internal static class SkinSolver
             var squares = abx * abx + aby * aby + bcx * bcx + bcy * bcy + cax * cax + cay * cay;
             var least = Vector256.Max(Vector256.LoadUnsafe(ref Unsafe.Add(ref m0, i)) * share, Vector256.LoadUnsafe(ref Unsafe.Add(ref r0, i)) * squares);
             // not-greater-or-equal rather than less, so a NaN area takes the scalar route as it would there
-            if (Vector256.GreaterThanOrEqualAll(area, least))
-                continue;
-            pushed += SolveOnes(positions, particles, skin, minRoundness, i, i + 8, stiffness, areaShare, ref turned);
+            uint crowded = ~Vector256.GreaterThanOrEqual(area, least).ExtractMostSignificantBits() & 0xFF;
+            if (passCalm)
+            {
+                // calm: twice its least area, and room for its corners to move as far as they may
+                var room = Vector256.Max(least, reachPerEdge * Vector256.Sqrt(squares) + reachSquared);
+                calm = Vector256.GreaterThanOrEqualAll(area - least, room);
+            }
+            // only the crowded lanes go through the scalar loop: the triangles of a batch share no corner, so the
+            // others, which it would leave alone, need no second look
+            while (crowded != 0)
+            {
+                int lane = BitOperations.TrailingZeroCount(crowded);
+                crowded &= crowded - 1;
+                pushed += SolveOnes(positions, particles, skin, minRoundness, i + lane, i + lane + 1, stiffness, areaShare, ref turned);
+            }
         }
         return i;
     }

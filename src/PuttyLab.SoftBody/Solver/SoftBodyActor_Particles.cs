@@ -32,6 +32,7 @@ public sealed partial class SoftBodyActor
             ref float inverseMass = ref MemoryMarshal.GetArrayDataReference(_inverseMass);
             var gravity = Vector256.Create(gravityStep.AsVector128(), gravityStep.AsVector128());
             var step = Vector256.Create(h);
+            var fastest = Vector256<float>.Zero;
             for (; i + 2 <= _count; i += 2)
             {
                 if (Unsafe.Add(ref inverseMass, i) == 0f || Unsafe.Add(ref inverseMass, i + 1) == 0f)
@@ -47,9 +48,22 @@ public sealed partial class SoftBodyActor
                 var v = velocity + gravity;
                 velocity = v;
                 position = p + v * step;
+                fastest = Vector256.Max(fastest, Vector256.Abs(v));
             }
+            NoteFastest(fastest, h);
         }
         BeginStep(i, _count, gravityStep, h);
+    }
+
+    /// <summary>
+    /// Keeps the largest x or y speed of the lanes in <paramref name="fastest"/> (per component, so NaN-free
+    /// input gives a bound on every particle's x-y speed over √2) as the longest move this substep predicts.
+    /// </summary>
+    private void NoteFastest(Vector256<float> fastest, float h)
+    {
+        float x = MathF.Max(fastest.GetElement(0), fastest.GetElement(4));
+        float y = MathF.Max(fastest.GetElement(1), fastest.GetElement(5));
+        _longestMove = MathF.Max(_longestMove, MathF.Max(x, y) * h);
     }
 
     private void BeginStep(int from, int to, Vector4 gravityStep, float h)
@@ -64,8 +78,11 @@ public sealed partial class SoftBodyActor
             var v = _velocities[i] + gravityStep;
             _velocities[i] = v;
             _positions[i] = p + v * h;
+            NoteMove(v, h);
         }
     }
+
+    private void NoteMove(Vector4 v, float h) => _longestMove = MathF.Max(_longestMove, MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y)) * h);
 
     /// <summary>
     /// The velocity the last substep left (capped at <paramref name="maxSpeed"/>), and from it this
@@ -83,6 +100,7 @@ public sealed partial class SoftBodyActor
             var step = Vector256.Create(h);
             var inverseStep = Vector256.Create(invH);
             var max2 = Vector256.Create(maxSpeed * maxSpeed);
+            var fastest = Vector256<float>.Zero;
             for (; i + 2 <= _count; i += 2)
             {
                 ref var position = ref Pair(ref positions, i);
@@ -97,7 +115,9 @@ public sealed partial class SoftBodyActor
                 before = p;
                 v = v * XyzMaskPair + gravity;
                 position = p + v * step;
+                fastest = Vector256.Max(fastest, Vector256.Abs(v));
             }
+            NoteFastest(fastest, h);
         }
         Advance(i, _count, gravityStep, h, invH, maxSpeed);
     }
@@ -117,6 +137,7 @@ public sealed partial class SoftBodyActor
                 continue;
             v = v * XyzMask + gravityStep;
             _positions[i] = p + v * h;
+            NoteMove(v, h);
         }
     }
 

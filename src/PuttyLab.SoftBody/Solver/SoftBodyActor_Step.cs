@@ -10,6 +10,12 @@ public sealed partial class SoftBodyActor
     private const int MaxMendPasses = 24;
     private const float MendAreaShare = 0.1f;
 
+    // twice the longest predicted move, and √2 from the x or y speed to the x-y speed
+    private const float CalmReachFactor = 2f * 1.41421356f;
+
+    // the longest x or y move of any particle the present substep's prediction made
+    private float _longestMove;
+
     private static readonly Vector4 XyzMask = new(1f, 1f, 1f, 0f);
 
     /// <summary>
@@ -37,9 +43,12 @@ public sealed partial class SoftBodyActor
             ? 1f - MathF.Pow(1f - _material.AnchorStiffness, settings.Step * 60f / n)
             : 0f;
 
+        // fingers can crush the skin within a substep, so only a body nothing holds passes calm skin by
+        bool passCalm = PassCalmSkin && _material.HasSkin && !HoldsAny();
         for (int s = 0; s < n; s++)
         {
             float t = (s + 1) / (float)n;
+            _longestMove = 0f;
             if (s == 0)
                 BeginStep(gravityStep, h);
             else
@@ -54,15 +63,30 @@ public sealed partial class SoftBodyActor
                 PullAnchors(anchorK);
             if (settings.HasBounds)
                 KeepInside(settings.Bounds);
-            DistanceSolver.Solve(_positions, _constraints, _material.HasSkin ? _skin : null, _skinParticles, alphaTilde, Vectorised);
+            // every step tests the whole skin first, so what changed between steps (new pins, a new rest shape) is seen at once
+            if (s == 0 && passCalm)
+                Array.Clear(_skin.Calm);
+            // the longest move this substep predicts is the longest the last one made; the skin allows twice that
+            float calmReach = passCalm ? CalmReachFactor * _longestMove : -1f;
+            DistanceSolver.Solve(_positions, _constraints, _material.HasSkin ? _skin : null, _skinParticles, alphaTilde, Vectorised, calmReach);
             SnapPins(t);
         }
         if (_material.HasSkin && HoldsAny())
+        {
+            // evened out first, so the skin passes have the last word
+            if (_material.SkinSmoothing > 0f)
+                SmoothSkinMoves(1f - MathF.Pow(1f - _material.SkinSmoothing, settings.Step * 60f));
             Unfold();
+        }
         if (settings.HasBounds)
             KeepInside(settings.Bounds);
         if (settings.HasBounds || _material.HasSkin)
+        {
+            _gripGaveOut = false;
             SnapPins(1f);
+            if (_gripGaveOut && _material.HasSkin)
+                MendWithPinsStill();
+        }
 
         float keep = settings.VelocityKeep * MathF.Exp(-_material.VelocityDecay * settings.Step);
         EndStep(invH, settings.MaxSpeed, keep);
@@ -93,6 +117,19 @@ public sealed partial class SoftBodyActor
     }
 
     /// <summary>
+    /// A grip at the end of its reach takes back what the skin passes slid its particles by, and can leave a
+    /// triangle turned over that those passes had put right; the free corners put it right again on their own.
+    /// </summary>
+    private void MendWithPinsStill()
+    {
+        _skinParticles.HoldPinsStill = true;
+        int turned = 1;
+        for (int pass = 0; turned > 0 && pass < MaxMendPasses; pass++)
+            SkinPass(0f, roundness: false, MendAreaShare, out turned);
+        _skinParticles.HoldPinsStill = false;
+    }
+
+    /// <summary>
     /// The end passes run only while a handle holds particles: it is the pins that crush the skin anew every
     /// substep. A free body's skin settles in the substeps, softly enough that a body fingers tangled can turn
     /// back through its folds and unwind; held in full at the end of every step, it would stay wound up.
@@ -116,6 +153,16 @@ public sealed partial class SoftBodyActor
             pushed += SkinSolver.SolveBatch(_positions, _skinParticles, _skin, batch, stiffness, roundness, Vectorised, areaShare, ref turned);
         return pushed;
     }
+
+    /// <summary>
+    /// While nothing holds the body, the substeps pass by, every other substep, the groups of skin triangles found
+    /// far from crowded (<see cref="SkinConstraints.Calm"/>): left to itself, no triangle of a putty loses half its
+    /// area within one substep, a few thousandths of a second, so the skin acts as before at a little over half the
+    /// cost where it is at ease. A finger yanking its grip across the putty can crush a triangle that fast, so
+    /// while anything is held every triangle is tested in every substep. False tests them all always (tests and
+    /// benchmarks hold one against the other).
+    /// </summary>
+    internal bool PassCalmSkin { get; set; } = true;
 
     private void PullAnchors(float k)
     {
