@@ -39,7 +39,7 @@ public sealed class PuttySurfaceMesh
     /// How deep, in world units, a press or a bulge can show in the drawn skin: deeper presses ease towards it,
     /// so a finger pinned far behind the putty shows as a dimple in it rather than a shaft through it.
     /// </summary>
-    public const float DrawnDepthReach = 0.6f;
+    public const float DrawnDepthReach = 1.0f;
 
     public PuttySurfaceMesh(ParticleLattice lattice, float cushionHeight, bool smooth = true, int maxVertices = DefaultMaxVertices)
     {
