@@ -129,4 +129,54 @@ internal static class TestScenes
             sum += actor.GetPosition(i);
         return sum / actor.ParticleCount;
     }
+
+    /// <summary>
+    /// How far, on average, front particles off the outline sit from the mean of their skin neighbours in x-y, in
+    /// particle spacings: next to 0 for an even skin however it is stretched or turned, large where it bunches.
+    /// </summary>
+    public static float SkinRoughness(SoftBodyActor actor) => SkinRoughness(actor, i => actor.GetPosition(i));
+
+    public static float SkinRoughness(SoftBodyActor actor, Func<int, Vector3> position)
+    {
+        var lattice = actor.Lattice;
+        var tris = lattice.SurfaceTriangles;
+        int n = lattice.SurfaceParticleCount;
+        var sum = new Vector2[n];
+        var count = new int[n];
+        var uses = new Dictionary<(int, int), int>();
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int a = tris[t + k], b = tris[t + (k + 1) % 3];
+                var key = a < b ? (a, b) : (b, a);
+                uses[key] = uses.GetValueOrDefault(key) + 1;
+            }
+        }
+        var outline = new bool[n];
+        float spacing = 0f;
+        foreach (var ((a, b), used) in uses)
+        {
+            if (used == 1)
+                outline[a] = outline[b] = true;
+            sum[a] += Xy(position(b));
+            sum[b] += Xy(position(a));
+            count[a]++;
+            count[b]++;
+            spacing += Vector2.Distance(Xy(lattice.Positions[a]), Xy(lattice.Positions[b]));
+        }
+        spacing /= uses.Count;
+        float rough = 0f;
+        int inner = 0;
+        for (int p = 0; p < n; p++)
+        {
+            if (outline[p])
+                continue;
+            rough += Vector2.Distance(Xy(position(p)), sum[p] / count[p]);
+            inner++;
+        }
+        return rough / inner / spacing;
+    }
+
+    private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 }

@@ -32,6 +32,12 @@ internal sealed class SkinParticles
     /// <summary>Per pinned particle: the x-y slide the skin has asked for since the pin last took it.</summary>
     public Vector2[] Slides { get; }
 
+    /// <summary>
+    /// No held particle gives: for mending after the pins have had their word, when a grip could not slide as far as
+    /// the skin asked, so the free corners make all the room.
+    /// </summary>
+    public bool HoldPinsStill { get; set; }
+
     /// <summary>Every particle moves freely, nothing slides: for shaping a shape the handles do not hold.</summary>
     public static SkinParticles Free(int count, ReadOnlySpan<float> weights) => new(count, weights);
 }

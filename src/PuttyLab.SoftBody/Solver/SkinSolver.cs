@@ -101,7 +101,7 @@ internal static class SkinSolver
             float deficit = least - area;
             if (!(deficit > 0f))
                 continue;
-            if (Push(ref p0, particles, ja, jb, jc, area, deficit, round > leastArea ? roundness : 0f, stiffness, ref turned))
+            if (Push(ref p0, particles, ja, jb, jc, area, squares, deficit, round > leastArea ? roundness : 0f, stiffness, ref turned))
                 pushed++;
         }
         return pushed;
@@ -112,7 +112,7 @@ internal static class SkinSolver
     /// direction to push along. Kept out of the test loop, which nearly always finds room to spare.
     /// </summary>
     /// <param name="roundness">The triangle's least roundness when that bound binds, else 0.</param>
-    private static bool Push(ref Vector4 p0, SkinParticles particles, int ja, int jb, int jc, float area, float deficit, float roundness, float stiffness, ref int turned)
+    private static bool Push(ref Vector4 p0, SkinParticles particles, int ja, int jb, int jc, float area, float squares, float deficit, float roundness, float stiffness, ref int turned)
     {
         ref var pa = ref Unsafe.Add(ref p0, ja);
         ref var pb = ref Unsafe.Add(ref p0, jb);
@@ -146,7 +146,7 @@ internal static class SkinSolver
         ref bool held = ref MemoryMarshal.GetArrayDataReference(particles.Pinned);
         bool heldA = Unsafe.Add(ref held, ja), heldB = Unsafe.Add(ref held, jb), heldC = Unsafe.Add(ref held, jc);
         float heldShare = 0f;
-        if (heldA | heldB | heldC)
+        if (!particles.HoldPinsStill && (heldA | heldB | heldC))
         {
             ref int grip = ref MemoryMarshal.GetArrayDataReference(particles.Grip);
             heldShare = HeldShare(heldA, heldB, heldC, Unsafe.Add(ref grip, ja), Unsafe.Add(ref grip, jb), Unsafe.Add(ref grip, jc), area < 0f);
@@ -163,11 +163,24 @@ internal static class SkinSolver
         if (area < 0f)
             turned++;
         float s = (area < 0f ? 1f : stiffness) * deficit / denominator;
+        if (particles.HoldPinsStill)
+            s = MathF.Min(s, StillMoveLimit(squares, wa, wb, wc, gax, gay, gbx, gby, gcx, gcy));
         ref var slides = ref MemoryMarshal.GetArrayDataReference(particles.Slides);
         pa = Move(ref slides, heldA, ja, a, wa * s * gax, wa * s * gay);
         pb = Move(ref slides, heldB, jb, b, wb * s * gbx, wb * s * gby);
         pc = Move(ref slides, heldC, jc, c, wc * s * gcx, wc * s * gcy);
         return true;
+    }
+
+    /// <summary>
+    /// With the held corners still, a free corner facing a short edge would have to go far to put its triangle right
+    /// alone: no corner goes more than half a mean edge per pass, so a mend never flings one away.
+    /// </summary>
+    private static float StillMoveLimit(float squares, float wa, float wb, float wc, float gax, float gay, float gbx, float gby, float gcx, float gcy)
+    {
+        float most = MathF.Max(wa * wa * (gax * gax + gay * gay), MathF.Max(wb * wb * (gbx * gbx + gby * gby), wc * wc * (gcx * gcx + gcy * gcy)));
+        float limit = 0.25f * squares / 3f;
+        return most > 0f ? MathF.Sqrt(limit / most) : float.MaxValue;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

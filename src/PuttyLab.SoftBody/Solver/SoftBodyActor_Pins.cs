@@ -14,6 +14,7 @@ public sealed partial class SoftBodyActor
     private readonly float[] _pinBlend;       // 0..1 of the way from _pinFrom to the target
     private readonly Vector3[] _pinTarget;    // this substep's target
     private readonly float[] _pinReach;       // how far from its handle, in x-y, the skin may slide it
+    private bool _gripGaveOut;                // a slide the skin asked for went past a grip's reach
 
     /// <summary>The handles attached to this actor, in the order they were attached.</summary>
     public IReadOnlyList<ParticleHandle> Handles => _handles;
@@ -144,6 +145,7 @@ public sealed partial class SoftBodyActor
                     {
                         // a grip gives only so far; beyond that the finger drags the particle as it is
                         offset = new Vector3(offset.X * (reach / far), offset.Y * (reach / far), offset.Z);
+                        _gripGaveOut = true;
                         shift = Vector3.Transform(offset - _pinOffset[p], Quaternion.Conjugate(toLocal.Value));
                     }
                     _pinOffset[p] = offset;

@@ -72,11 +72,21 @@ public sealed partial class SoftBodyActor
             SnapPins(t);
         }
         if (_material.HasSkin && HoldsAny())
+        {
+            // evened out first, so the skin passes have the last word
+            if (_material.SkinSmoothing > 0f)
+                SmoothSkinMoves(1f - MathF.Pow(1f - _material.SkinSmoothing, settings.Step * 60f));
             Unfold();
+        }
         if (settings.HasBounds)
             KeepInside(settings.Bounds);
         if (settings.HasBounds || _material.HasSkin)
+        {
+            _gripGaveOut = false;
             SnapPins(1f);
+            if (_gripGaveOut && _material.HasSkin)
+                MendWithPinsStill();
+        }
 
         float keep = settings.VelocityKeep * MathF.Exp(-_material.VelocityDecay * settings.Step);
         EndStep(invH, settings.MaxSpeed, keep);
@@ -104,6 +114,19 @@ public sealed partial class SoftBodyActor
         turned = 1;
         for (int pass = 0; turned > 0 && pass < MaxMendPasses; pass++)
             SkinPass(0f, roundness: false, MendAreaShare, out turned);
+    }
+
+    /// <summary>
+    /// A grip at the end of its reach takes back what the skin passes slid its particles by, and can leave a
+    /// triangle turned over that those passes had put right; the free corners put it right again on their own.
+    /// </summary>
+    private void MendWithPinsStill()
+    {
+        _skinParticles.HoldPinsStill = true;
+        int turned = 1;
+        for (int pass = 0; turned > 0 && pass < MaxMendPasses; pass++)
+            SkinPass(0f, roundness: false, MendAreaShare, out turned);
+        _skinParticles.HoldPinsStill = false;
     }
 
     /// <summary>

@@ -162,6 +162,18 @@ public sealed partial class SoftBodyActor
     {
         if (_outlineParticles is not null)
             return _outlineParticles;
+        var outline = new bool[_count];
+        foreach (var ((a, b), n) in SkinEdgeUses())
+        {
+            if (n == 1)
+                outline[a] = outline[b] = true;
+        }
+        return _outlineParticles = outline;
+    }
+
+    /// <summary>Every skin edge (lower index first) with the number of skin triangles that have it.</summary>
+    private Dictionary<(int, int), int> SkinEdgeUses()
+    {
         var uses = new Dictionary<(int, int), int>();
         for (int i = 0; i < _skin.Count; i++)
         {
@@ -169,13 +181,7 @@ public sealed partial class SoftBodyActor
             Count(_skin.B[i], _skin.C[i]);
             Count(_skin.C[i], _skin.A[i]);
         }
-        var outline = new bool[_count];
-        foreach (var ((a, b), n) in uses)
-        {
-            if (n == 1)
-                outline[a] = outline[b] = true;
-        }
-        return _outlineParticles = outline;
+        return uses;
 
         void Count(int a, int b)
         {

@@ -53,6 +53,13 @@ public sealed record SoftBodyMaterial
     /// </summary>
     public float MinSkinRoundness { get; init; } = 0.3f;
 
+    /// <summary>
+    /// While fingers hold the putty: share of the way, per 1/60 s, each skin particle's move from its rest place goes
+    /// towards the mean move of its skin neighbours (held ones sliding within their grips). Evens out the crowded and
+    /// stretched bands fingers stirring the putty leave, which would be drawn as creases; 0 turns it off. Needs the skin.
+    /// </summary>
+    public float SkinSmoothing { get; init; }
+
     internal bool HasSkin => MinSkinArea > 0f || MinSkinRoundness > 0f;
 
     internal void Validate()
@@ -73,6 +80,8 @@ public sealed record SoftBodyMaterial
             throw new ArgumentOutOfRangeException(nameof(StretchCompliance), StretchCompliance, "StretchCompliance must be zero or positive.");
         if (!(ShapeStiffness >= 0f && ShapeStiffness <= 1f))
             throw new ArgumentOutOfRangeException(nameof(ShapeStiffness), ShapeStiffness, "ShapeStiffness must be between 0 and 1.");
+        if (!(SkinSmoothing >= 0f && SkinSmoothing <= 1f))
+            throw new ArgumentOutOfRangeException(nameof(SkinSmoothing), SkinSmoothing, "SkinSmoothing must be between 0 and 1.");
         if (!(VelocityDecay >= 0f) || !float.IsFinite(VelocityDecay))
             throw new ArgumentOutOfRangeException(nameof(VelocityDecay), VelocityDecay, "VelocityDecay must be zero or positive.");
     }

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace PuttyLab.SoftBody.Tests;
+
+/// <summary>Several fingers stirring a putty, taking what they reach every frame as the toy's fingers do.</summary>
+public class StirringTests
+{
+    private static readonly SoftBodyMaterial Stirred = new() { Plasticity = 3f, SkinSmoothing = 0.5f };
+
+    public static TheoryData<float> FrameRates => new() { 30f, 60f, 144f };
+
+    [Theory]
+    [MemberData(nameof(FrameRates))]
+    public void Five_fingers_stirring_a_putty_turn_no_triangle_over_in_any_frame(float hertz)
+    {
+        var (solver, actor) = TestScenes.DiscScene(Stirred);
+        var handles = Fingers(actor);
+        int frames = (int)(3f * hertz);
+        for (int f = 1; f <= frames; f++)
+        {
+            Stir(solver, actor, handles, f / hertz, 1f / hertz);
+            Assert.Equal(0, actor.CountFoldedSurfaceTriangles());
+        }
+        Assert.True(TestScenes.AllFinite(actor));
+    }
+
+    [Fact]
+    public void Stirring_leaves_the_skin_even_where_it_would_bunch_without_the_smoothing()
+    {
+        float smoothed = StirredRoughness(Stirred);
+        float plain = StirredRoughness(Stirred with { SkinSmoothing = 0f });
+
+        // the plain skin bunches into bands (and turns a few triangles over on the way): the fixture shows the fault
+        Assert.True(plain > 0.25f, $"unsmoothed roughness {plain}");
+        Assert.True(smoothed < 0.85f * plain, $"roughness {smoothed} against {plain} unsmoothed");
+
+        static float StirredRoughness(SoftBodyMaterial material)
+        {
+            var (solver, actor) = TestScenes.DiscScene(material);
+            var handles = Fingers(actor);
+            for (int f = 1; f <= 180; f++)
+                Stir(solver, actor, handles, f / 60f, 1f / 60f);
+            // the fingers have gathered nearly all of it: what is even is the held skin too
+            Assert.True(handles.Sum(h => h.PinCount) > actor.ParticleCount / 2);
+            return TestScenes.SkinRoughness(actor);
+        }
+    }
+
+    [Fact]
+    public void The_same_stir_gives_the_same_bits_twice()
+    {
+        Assert.Equal(Play(), Play());
+
+        static int[] Play()
+        {
+            var (solver, actor) = TestScenes.DiscScene(Stirred);
+            var handles = Fingers(actor);
+            for (int f = 1; f <= 90; f++)
+                Stir(solver, actor, handles, f / 60f, 1f / 60f);
+            return TestScenes.PositionBits(actor);
+        }
+    }
+
+    private static ParticleHandle[] Fingers(SoftBodyActor actor)
+    {
+        var handles = new ParticleHandle[5];
+        for (int i = 0; i < handles.Length; i++)
+        {
+            handles[i] = new ParticleHandle(actor) { Position = Finger(i, 0f) };
+            TestScenes.Grab(actor, handles[i]);
+        }
+        return handles;
+    }
+
+    private static void Stir(ParticleSolver solver, SoftBodyActor actor, ParticleHandle[] handles, float time, float dt)
+    {
+        for (int i = 0; i < handles.Length; i++)
+            handles[i].Position = Finger(i, time);
+        solver.Update(dt);
+        foreach (var handle in handles)
+            TestScenes.Grab(actor, handle);
+    }
+
+    /// <summary>Round the middle at a radius that swells and shrinks, as a hand stirring does.</summary>
+    private static Vector3 Finger(int i, float time)
+    {
+        float angle = i * MathF.Tau / 5f + 2f * time;
+        float reach = 0.6f + 0.3f * MathF.Sin(3f * time);
+        return new Vector3(reach * MathF.Cos(angle), reach * MathF.Sin(angle), 1.2f);
+    }
+}
