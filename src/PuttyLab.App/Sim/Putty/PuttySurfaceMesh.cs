@@ -106,7 +106,7 @@ public sealed class PuttySurfaceMesh
         _rest = rest.ToArray();
         _field = new Vector4[n];
         _smoother = new SkinFieldSmoother(rest, links.A, links.B, outlineEdge, lattice.IsBoundary);
-        _rim = new RimDistance(rest, links.A, links.B, lattice.IsBoundary, _rimWidth);
+        _rim = new RimDistance(rest, links.A, links.B, lattice.IsBoundary, _rimWidth, OutlineAnchored(lattice));
         _smooth = smooth && n + edgeA.Count <= Math.Min(maxVertices, Mesh.MaxVertexCount);
         _edgeA = _smooth ? edgeA.ToArray() : [];
         _edgeB = _smooth ? edgeB.ToArray() : [];
@@ -324,6 +324,20 @@ public sealed class PuttySurfaceMesh
             into[b] += area;
             into[c] += area;
         }
+    }
+
+    private static bool OutlineAnchored(ParticleLattice lattice)
+    {
+        var boundary = lattice.IsBoundary;
+        var anchored = lattice.IsAnchored;
+        bool any = false;
+        for (int i = 0; i < boundary.Length; i++)
+        {
+            if (boundary[i] && !anchored[i])
+                return false;
+            any |= boundary[i];
+        }
+        return any;
     }
 
     /// <summary>A quarter-round rim rising to a flat top: height by distance from the outline.</summary>
