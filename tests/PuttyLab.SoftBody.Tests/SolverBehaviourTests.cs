@@ -28,6 +28,50 @@ public class SolverBehaviourTests
         Assert.True(actor.MeanRelativeStretch() < 0.002f, $"mean stretch after release {actor.MeanRelativeStretch()}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_that_keeps_its_place_while_held_is_stretched_and_dented_by_one_handle_not_dragged_along(bool keepsPlace)
+    {
+        var material = new SoftBodyMaterial { Plasticity = 3f, KeepsPlaceWhileHeld = keepsPlace };
+        var (solver, actor) = TestScenes.DiscScene(material);
+        var handle = new ParticleHandle(actor) { Position = new Vector3(0.5f, 0f, 0f) };
+        TestScenes.Grab(actor, handle, radius: 0.4f, depth: 1.2f);
+        var far = new List<int>();
+        for (int i = 0; i < actor.Lattice.SurfaceParticleCount; i++)
+        {
+            if (actor.GetPosition(i).X < -0.9f)
+                far.Add(i);
+        }
+        for (int f = 1; f <= 60; f++)
+        {
+            handle.Position = new Vector3(0.5f + f * 0.04f, 0f, 0f);
+            solver.Update(1f / 60f);
+        }
+        TestScenes.Run(solver, 30);
+
+        // the far side of the disc, and the depth of its front, as they came out of the pull
+        float slid = 0f, pushed = 0f;
+        foreach (int i in far)
+        {
+            slid += actor.GetPosition(i).X - actor.Lattice.Positions[i].X;
+            pushed += actor.GetPosition(i).Z - actor.Lattice.Positions[i].Z;
+        }
+        slid /= far.Count;
+        pushed /= far.Count;
+        if (keepsPlace)
+        {
+            Assert.True(slid < 0.3f, $"the far side slid {slid} after a pull of 2.4");
+            Assert.True(pushed < 0.3f, $"the far side was pushed {pushed} back by a press to 1.2");
+        }
+        else
+        {
+            Assert.True(slid > 0.6f, $"a free body's far side followed the pull by only {slid}");
+        }
+        Assert.True(TestScenes.AllFinite(actor));
+        Assert.Equal(0, actor.CountFoldedSurfaceTriangles());
+    }
+
     [Fact]
     public void A_plastic_putty_keeps_the_shape_it_was_pulled_into()
     {

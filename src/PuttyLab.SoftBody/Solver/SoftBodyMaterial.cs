@@ -54,6 +54,14 @@ public sealed record SoftBodyMaterial
     public float MinSkinRoundness { get; init; } = 0.3f;
 
     /// <summary>
+    /// While a single handle holds the body, shape matching keeps the rest shape where it lies instead of following
+    /// the body, as a table under a putty would: a finger then pulls a strand out of the body instead of sliding
+    /// it all along, and pressing dents it instead of pushing it away. Several handles sharing the body leave the fit
+    /// free, as does letting go.
+    /// </summary>
+    public bool KeepsPlaceWhileHeld { get; init; }
+
+    /// <summary>
     /// While fingers hold the putty: share of the way, per 1/60 s, each skin particle's move from its rest place goes
     /// towards the mean move of its skin neighbours (held ones sliding within their grips). Evens out the crowded and
     /// stretched bands fingers stirring the putty leave, which would be drawn as creases; 0 turns it off. Needs the skin.

@@ -70,7 +70,7 @@ public class PuttySkinTests
     }
 
     [Fact]
-    public void Only_departures_from_rest_are_smoothed_so_a_moved_putty_and_its_outline_stay_on_the_particles()
+    public void Only_departures_from_rest_are_smoothed_so_a_moved_putty_is_drawn_on_its_particles()
     {
         var stage = new PuttyStage(SlimeType.Shape, outline: [new(-1.5f, -1f), new(1.4f, -1.2f), new(1.6f, 0.9f), new(0.2f, 1.7f), new(-1.3f, 1.1f)]);
         var surface = stage.Body.Surface!;
@@ -86,24 +86,24 @@ public class PuttySkinTests
             Assert.Equal(shifted[i].Y, drawn.Y, 4);
         }
 
-        // pressed and dragged, the inside is drawn smoothed but the outline stays exactly on its particles
+        // pressed and dragged, the skin is drawn smoothed; the outline only loses its crumples, so a point the finger
+        // pulled out is rounded off by a spacing or so, never drawn as far in as the inside is averaged
         stage.Drag(0, new Vector2(0.9f, 0.2f), new Vector2(2.2f, 0.6f), frames: 30);
         var positions = stage.Actor.RenderPositions;
+        var triangle = lattice.SurfaceTriangles;
+        float spacing = PuttyStage.XyDistance(lattice.Positions[triangle[0]], lattice.Positions[triangle[1]]);
         int moved = 0;
+        float farthest = 0f;
         for (int i = 0; i < surface.SurfaceCount; i++)
         {
-            var drawn = surface.SurfacePoint(i);
+            float off = PuttyStage.XyDistance(surface.SurfacePoint(i), positions[i]);
             if (lattice.IsBoundary[i])
-            {
-                Assert.Equal(positions[i].X, drawn.X, 5);
-                Assert.Equal(positions[i].Y, drawn.Y, 5);
-            }
-            else if (PuttyStage.XyDistance(drawn, positions[i]) > 1e-3f)
-            {
+                farthest = MathF.Max(farthest, off);
+            if (off > 1e-3f)
                 moved++;
-            }
         }
-        Assert.True(moved > 0, "the drag left every inside point exactly on its particle: nothing was smoothed");
+        Assert.True(farthest < spacing * 2f, $"an outline point is drawn {farthest} from its particle, {spacing} from the next");
+        Assert.True(moved > 0, "the drag left every point exactly on its particle: nothing was smoothed");
     }
 
     [Fact]

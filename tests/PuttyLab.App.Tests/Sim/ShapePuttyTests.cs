@@ -18,12 +18,14 @@ public class ShapePuttyTests
         float pulled = stage.MeanDisplacementFromStart(held);
 
         stage.Up(0);
-        // the lifted finger made the present shape the rest shape; round the grip it is smoothed a little
+        // the lifted finger made the present shape the rest shape; round the grip and the strand it pulled out it is
+        // smoothed a little
         var grip = edge + new Vector2(1.2f, 0f);
         for (int p = 0; p < stage.Actor.ParticleCount; p++)
         {
             var now = stage.Position(p);
-            bool nearGrip = Vector2.Distance(new Vector2(now.X, now.Y), grip) < 1f;
+            float alongPull = Math.Clamp(now.X, edge.X, grip.X);
+            bool nearGrip = Vector2.Distance(new Vector2(now.X, now.Y), new Vector2(alongPull, 0f)) < 1f;
             float off = PuttyStage.XyDistance(stage.Putty.OriginalPos[p], now);
             Assert.True(off < (nearGrip ? 0.25f : 0.05f), $"particle {p} rests {off} from where it was let go");
         }

@@ -18,30 +18,22 @@ public sealed class PuttySurfaceMesh
 
     private const float MinThinning = 0.3f;
     private const float MaxSwell = 1.6f;
-    private const int MinSmoothingPasses = 2;
-    private const int MaxSmoothingPasses = 16;
 
     private readonly int _surfaceCount;
     private readonly int[] _triangles;     // coarse, into the surface particles
     private readonly int[] _edgeA;
     private readonly int[] _edgeB;
-    private readonly float[] _restHeight;  // cushion height at rest
     private readonly float[] _restArea;    // xy area of the triangles round each vertex at rest
     private readonly float[] _area;
     private readonly Vector3[] _coarse;    // world positions of the drawn surface points
     private readonly Vector3[] _coarseNormals;
     private readonly bool _smooth;
-    private readonly int[] _linkA;         // every surface edge once, for smoothing the cushion
-    private readonly int[] _linkB;
     private readonly Vector3[] _rest;      // the surface particles at rest
     private readonly Vector4[] _field;     // per point: x-y shift from rest, depth from rest, cushion stretch ratio
-    private readonly Vector4[] _sum;
-    private readonly Vector4[] _gain;      // each point's step towards its neighbours' mean; an outline point keeps its x-y
-    private readonly float[] _links;       // neighbours per point
-    private readonly int _smoothingPasses;
-
-    /// <summary>Spread (one standard deviation, world units) over which a dent's depth, the cushion and the drawn shifts are averaged.</summary>
-    public const float SmoothingWidth = 0.2f;
+    private readonly SkinFieldSmoother _smoother;
+    private readonly RimDistance _rim;
+    private readonly float _cushionHeight;
+    private readonly float _rimWidth;
 
     /// <summary>
     /// How deep, in world units, a press or a bulge can show in the drawn skin: deeper presses ease towards it,
@@ -68,7 +60,8 @@ public sealed class PuttySurfaceMesh
         _restArea = new float[n];
         var rest = lattice.Positions[..n];
         AccumulateAreas(rest, _restArea);
-        _restHeight = CushionProfile(rest, lattice.IsBoundary, cushionHeight);
+        _cushionHeight = cushionHeight;
+        _rimWidth = cushionHeight * 1.5f;
 
         var edgeOf = new Dictionary<long, int>();
         var edgeA = new List<int>();
@@ -92,19 +85,15 @@ public sealed class PuttySurfaceMesh
             }
         }
 
-        _linkA = edgeA.ToArray();
-        _linkB = edgeB.ToArray();
+        var trianglesOfEdge = new int[edgeA.Count];
+        foreach (int e in triangleEdges)
+            trianglesOfEdge[e]++;
+        var outlineEdge = Array.ConvertAll(trianglesOfEdge, count => count == 1);
+        var links = (A: edgeA.ToArray(), B: edgeB.ToArray());
         _rest = rest.ToArray();
         _field = new Vector4[n];
-        _sum = new Vector4[n];
-        _links = new float[n];
-        for (int e = 0; e < _linkA.Length; e++)
-        {
-            _links[_linkA[e]]++;
-            _links[_linkB[e]]++;
-        }
-        _gain = SmoothingGains(n, _links, lattice.IsBoundary);
-        _smoothingPasses = SmoothingPassesFor(rest, _linkA, _linkB);
+        _smoother = new SkinFieldSmoother(rest, links.A, links.B, outlineEdge, lattice.IsBoundary);
+        _rim = new RimDistance(rest, links.A, links.B, lattice.IsBoundary, _rimWidth);
         _smooth = smooth && n + edgeA.Count <= Math.Min(maxVertices, Mesh.MaxVertexCount);
         _edgeA = _smooth ? edgeA.ToArray() : [];
         _edgeB = _smooth ? edgeB.ToArray() : [];
@@ -185,16 +174,20 @@ public sealed class PuttySurfaceMesh
         }
         // fingers pin a patch to one depth and crowd the particles round it, and each particle's share of area
         // jumps from one to the next round a grab: averaged over their neighbours, the shifts from rest, the depth and
-        // the cushion run smooth instead of creasing along the lattice. The outline stays exactly on the particles,
-        // and a putty at rest, moved or turned is drawn as it is, since only its departures from rest are averaged.
-        for (int pass = 0; pass < _smoothingPasses; pass++)
-            Smooth();
+        // the cushion run smooth instead of creasing along the lattice; and a putty at rest, moved or turned is drawn
+        // as it is, since only its departures from rest are averaged
+        _smoother.Smooth(_field);
         for (int i = 0; i < n; i++)
         {
             var f = _field[i];
             var r = _rest[i];
-            _coarse[i] = new Vector3(r.X + f.X, r.Y + f.Y, r.Z + meanDepth + f.Z - _restHeight[i] * f.W);
+            _coarse[i] = new Vector3(r.X + f.X, r.Y + f.Y, r.Z + meanDepth + f.Z);
         }
+        // the cushion rounds off towards the outline as it is now, so a strand pulled thin is round, not flat-topped
+        _rim.Update(_coarse);
+        var rimDistance = _rim.Distance;
+        for (int i = 0; i < n; i++)
+            _coarse[i].Z -= CushionHeight(rimDistance[i]) * _field[i].W;
 
         Array.Clear(_coarseNormals);
         var tris = _triangles;
@@ -234,58 +227,6 @@ public sealed class PuttySurfaceMesh
         Mesh.MarkChanged();
     }
 
-    /// <summary>Each point's field a step towards the mean of its neighbours', in place.</summary>
-    private void Smooth()
-    {
-        var field = _field;
-        var sum = _sum;
-        Array.Clear(sum);
-        var linkA = _linkA;
-        var linkB = _linkB;
-        for (int e = 0; e < linkA.Length; e++)
-        {
-            int a = linkA[e], b = linkB[e];
-            sum[a] += field[b];
-            sum[b] += field[a];
-        }
-        var gain = _gain;
-        var links = _links;
-        for (int i = 0; i < field.Length; i++)
-            field[i] += gain[i] * (sum[i] - field[i] * links[i]);
-    }
-
-    /// <summary>
-    /// Per point: half the way to the neighbours' mean in x, y, depth and cushion, over its neighbour count so the
-    /// neighbours' sum goes in as it is; an outline point keeps its x-y, so the silhouette stays on the particles.
-    /// </summary>
-    private static Vector4[] SmoothingGains(int n, float[] links, ReadOnlySpan<bool> boundary)
-    {
-        var gains = new Vector4[n];
-        for (int i = 0; i < n; i++)
-        {
-            if (links[i] == 0)
-                continue;
-            float g = 0.5f / links[i];
-            float xy = boundary[i] ? 0f : g;
-            gains[i] = new Vector4(xy, xy, g, g);
-        }
-        return gains;
-    }
-
-    /// <summary>Enough passes to average over about <see cref="SmoothingWidth"/>, however fine the lattice.</summary>
-    private static int SmoothingPassesFor(ReadOnlySpan<Vector3> rest, int[] linkA, int[] linkB)
-    {
-        if (linkA.Length == 0)
-            return 0;
-        double total = 0;
-        for (int e = 0; e < linkA.Length; e++)
-            total += Vector2.Distance(new Vector2(rest[linkA[e]].X, rest[linkA[e]].Y), new Vector2(rest[linkB[e]].X, rest[linkB[e]].Y));
-        float spacing = (float)(total / linkA.Length);
-        // a half step towards the mean spreads a point by a quarter of a squared spacing along each axis per pass
-        float passes = 4f * (SmoothingWidth / spacing) * (SmoothingWidth / spacing);
-        return Math.Clamp((int)MathF.Round(passes), MinSmoothingPasses, MaxSmoothingPasses);
-    }
-
     /// <summary>Depth from rest eased towards ±<see cref="DrawnDepthReach"/>: shallow dents as they are, deep ones limited.</summary>
     private static float EaseDepth(float depth) =>
         depth / MathF.Sqrt(1f + depth * depth * (1f / (DrawnDepthReach * DrawnDepthReach)));
@@ -308,30 +249,12 @@ public sealed class PuttySurfaceMesh
     }
 
     /// <summary>A quarter-round rim rising to a flat top: height by distance from the outline.</summary>
-    private static float[] CushionProfile(ReadOnlySpan<Vector3> rest, ReadOnlySpan<bool> boundary, float height)
+    private float CushionHeight(float rimDistance)
     {
-        int n = rest.Length;
-        var heights = new float[n];
-        if (height <= 0f)
-            return heights;
-        var rim = new List<Vector2>();
-        for (int i = 0; i < n; i++)
-        {
-            if (boundary[i])
-                rim.Add(new Vector2(rest[i].X, rest[i].Y));
-        }
-        float rimWidth = height * 1.5f;
-        for (int i = 0; i < n; i++)
-        {
-            var p = new Vector2(rest[i].X, rest[i].Y);
-            float best = float.MaxValue;
-            for (int k = 0; k < rim.Count; k++)
-                best = MathF.Min(best, Vector2.DistanceSquared(p, rim[k]));
-            float t = rim.Count == 0 ? 1f : Math.Clamp(MathF.Sqrt(best) / rimWidth, 0f, 1f);
-            float u = 1f - t;
-            heights[i] = height * MathF.Sqrt(MathF.Max(0f, 1f - u * u));
-        }
-        return heights;
+        if (_cushionHeight <= 0f)
+            return 0f;
+        float u = 1f - Math.Clamp(rimDistance / _rimWidth, 0f, 1f);
+        return _cushionHeight * MathF.Sqrt(MathF.Max(0f, 1f - u * u));
     }
 
     private static int Put(int[] into, int at, int a, int b, int c)

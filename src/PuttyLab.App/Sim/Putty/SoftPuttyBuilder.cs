@@ -21,13 +21,17 @@ public static class SoftPuttyBuilder
 
     /// <summary>
     /// A shape putty keeps what the fingers make of it: edges held stretched flow to their new length,
-    /// and a lifted finger makes the present shape the rest shape.
+    /// and a lifted finger makes the present shape the rest shape. Fingers stirring it gather most of it into
+    /// their grips, crowded in bands, so its skin is evened out while held. It lies where it lies while one finger
+    /// pulls it, so the pull draws a strand out of it.
     /// </summary>
     public static readonly SoftBodyMaterial ShapeMaterial = new()
     {
         ShapeStiffness = 0.02f,
         Plasticity = 3f,
         VelocityDecay = 12f,
+        SkinSmoothing = 0.5f,
+        KeepsPlaceWhileHeld = true,
     };
 
     /// <summary>
