@@ -47,7 +47,7 @@ public static class HeldSkinCostRun
         Console.WriteLine($"  frame with skin, every triangle tested:    median {every * 1000:F1} us ({RunFigures.Percent(every / plain)})");
         Console.WriteLine($"  frame with skin, calm skin passed by:      median {calm * 1000:F1} us ({RunFigures.Percent(calm / plain)})");
         Console.WriteLine($"  the two skinned putties agree bit for bit: {(SameBits(scenes[1], scenes[2]) ? "yes" : "NO")}; " +
-                          $"{skinned.Putty.AddedParts.Count} particles held, folded {skinned.Actor.CountFoldedSurfaceTriangles()}");
+                          $"{skinned.Putty.AddedParts.Count} particles held, folded {skinned.Actor.CountFoldedSurfaceTriangles()}, state {RunFigures.StateHash(skinned.Actor)}");
         Console.WriteLine($"  allocated while measuring: {allocated} bytes");
     }
 

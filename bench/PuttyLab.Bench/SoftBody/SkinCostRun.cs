@@ -51,7 +51,7 @@ public static class SkinCostRun
         Console.WriteLine($"  frame with skin:    median {skinMedian * 1000:F1} us");
         Console.WriteLine($"  skin cost: {RunFigures.Percent(skinMedian / plainMedian)} from the medians, {RunFigures.Percent(ratios[rounds / 2])} round by round " +
                           $"(middle half {RunFigures.Percent(ratios[rounds / 4])} to {RunFigures.Percent(ratios[3 * rounds / 4])})");
-        Console.WriteLine($"  allocated while measuring: {allocated} bytes");
+        Console.WriteLine($"  allocated while measuring: {allocated} bytes; skinned grid's state {RunFigures.StateHash(skinActor)}");
     }
 
     /// <summary>Milliseconds per frame over one turn.</summary>

@@ -8,8 +8,8 @@ namespace PuttyLab.Engine.Raylib.Rendering;
 
 /// <summary>
 /// An engine mesh uploaded to the GPU. A rewrite of the same size (a sculpted putty every frame)
-/// goes into the existing buffers; a change of vertex count, triangles or vertex colours uploads
-/// afresh.
+/// goes into the existing buffers, and so do drawn triangles that change within the same index buffer; a
+/// change of vertex count, index buffer size or vertex colours uploads afresh.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
@@ -19,6 +19,9 @@ internal sealed class GpuMesh : IDisposable
     private RlMesh _mesh;
     private int _version = int.MinValue;
     private int _topologyVersion = int.MinValue;
+    private int _drawnVersion = int.MinValue;
+    // triangles the index buffer holds; the mesh's own count is what is drawn of them
+    private int _capacity;
     private bool _hasColors;
     private bool _uploaded;
 
@@ -30,16 +33,18 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>Brings the GPU copy up to date with the engine mesh.</summary>
     public void Sync(EngineMesh source)
     {
-        if (_uploaded && source.Version == _version && source.TopologyVersion == _topologyVersion) return;
+        if (_uploaded && source.Version == _version && source.TopologyVersion == _topologyVersion && source.DrawnVersion == _drawnVersion) return;
         bool hasColors = source.Colors is not null;
-        bool sameShape = _uploaded && _mesh.VertexCount == source.VertexCount && _mesh.TriangleCount == source.TriangleCount && hasColors == _hasColors;
+        int capacity = source.DrawnTriangles is { } drawn ? drawn.Length / 3 : source.TriangleCount;
+        bool sameShape = _uploaded && _mesh.VertexCount == source.VertexCount && _capacity == capacity && hasColors == _hasColors;
         if (!sameShape)
         {
             Release();
-            Allocate(source.VertexCount, source.TriangleCount, hasColors);
+            Allocate(source.VertexCount, capacity, hasColors);
             CopyVertexData(source);
             CopyIndices(source);
             Rl.UploadMesh(ref _mesh, true);
+            _mesh.TriangleCount = source.DrawnIndexCount / 3;
             _uploaded = true;
             UploadCount++;
         }
@@ -50,15 +55,17 @@ internal sealed class GpuMesh : IDisposable
             UpdateBuffer(TexCoordBuffer, _mesh.TexCoordsAs<Vector2>());
             UpdateBuffer(NormalBuffer, _mesh.NormalsAs<Vector3>());
             if (_hasColors) UpdateBuffer(ColorBuffer, _mesh.ColorsAs<uint>());
-            if (source.TopologyVersion != _topologyVersion)
+            if (source.TopologyVersion != _topologyVersion || source.DrawnVersion != _drawnVersion)
             {
                 CopyIndices(source);
-                UpdateBuffer(IndexBuffer, _mesh.IndicesAs<ushort>());
+                UpdateBuffer(IndexBuffer, _mesh.IndicesAs<ushort>()[..source.DrawnIndexCount]);
+                _mesh.TriangleCount = source.DrawnIndexCount / 3;
             }
             UpdateCount++;
         }
         _version = source.Version;
         _topologyVersion = source.TopologyVersion;
+        _drawnVersion = source.DrawnVersion;
     }
 
     private void UpdateBuffer<T>(int index, Span<T> data) where T : unmanaged =>
@@ -67,6 +74,7 @@ internal sealed class GpuMesh : IDisposable
     private void Allocate(int vertices, int triangles, bool colors)
     {
         _mesh = new RlMesh(vertices, triangles);
+        _capacity = triangles;
         _mesh.AllocVertices();
         _mesh.AllocTexCoords();
         _mesh.AllocNormals();
@@ -92,7 +100,12 @@ internal sealed class GpuMesh : IDisposable
         }
     }
 
-    private void CopyIndices(EngineMesh source) => source.CopyIndices16(_mesh.IndicesAs<ushort>());
+    /// <summary>The drawn indices into the front of the index buffer, its whole capacity in reach while they are written.</summary>
+    private void CopyIndices(EngineMesh source)
+    {
+        _mesh.TriangleCount = _capacity;
+        source.CopyDrawnIndices16(_mesh.IndicesAs<ushort>());
+    }
 
     private void Release()
     {

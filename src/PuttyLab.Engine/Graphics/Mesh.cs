@@ -28,6 +28,8 @@ public sealed class Mesh
     private Vector2[] _uv;
     private Color[]? _colors;
     private int[] _triangles;
+    private int[]? _drawn;
+    private int _drawnIndexCount;
     // vertex → first vertex at the same position, for smoothing across texture seams; built on demand
     private int[]? _weldMap;
     // the gather table for the current triangles (welded or not), made on the first recalculation
@@ -55,6 +57,8 @@ public sealed class Mesh
         _uv = (Vector2[])source._uv.Clone();
         _colors = (Color[]?)source._colors?.Clone();
         _triangles = (int[])source._triangles.Clone();
+        _drawn = (int[]?)source._drawn?.Clone();
+        _drawnIndexCount = source._drawnIndexCount;
         // never written after it is built, so copies may share it
         _weldMap = source._weldMap;
         SmoothAcrossSeams = source.SmoothAcrossSeams;
@@ -75,6 +79,19 @@ public sealed class Mesh
     public Color[]? Colors => _colors;
     /// <summary>Index triples. Change them through <see cref="SetTriangles"/> only.</summary>
     public int[] Triangles => _triangles;
+
+    /// <summary>
+    /// The triangles the host draws when the mesh draws fewer than <see cref="Triangles"/>, which still give the
+    /// normals and the colliders; only the first <see cref="DrawnIndexCount"/> indices count. Null draws
+    /// <see cref="Triangles"/>.
+    /// </summary>
+    public int[]? DrawnTriangles => _drawn;
+
+    /// <summary>Indices the host draws: of <see cref="DrawnTriangles"/> when set, else all of <see cref="Triangles"/>.</summary>
+    public int DrawnIndexCount => _drawn is null ? _triangles.Length : _drawnIndexCount;
+
+    /// <summary>Bumped whenever <see cref="SetDrawnTriangles"/> is called; the host re-uploads its indices.</summary>
+    public int DrawnVersion { get; private set; }
 
     /// <summary>Box round the vertices in local space, kept current by every vertex change made through this type.</summary>
     public Bounds Bounds { get; private set; }
@@ -135,9 +152,31 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// Draws the first <paramref name="count"/> indices of <paramref name="triangles"/> instead of
+    /// <see cref="Triangles"/>, or all of <see cref="Triangles"/> again for null. The host sizes its index buffer
+    /// by the array's length, so a mesh that draws a changing share of its detail every frame passes the same
+    /// array each time and nothing is allocated.
+    /// </summary>
+    public void SetDrawnTriangles(int[]? triangles, int count)
+    {
+        if (triangles is not null)
+        {
+            if (count < 0 || count > triangles.Length || count % 3 != 0)
+                throw new ArgumentException($"Drawn indices come as whole triples within the {triangles.Length} given, not {count}.", nameof(count));
+            for (int i = 0; i < count; i++)
+                if ((uint)triangles[i] >= (uint)_vertices.Length)
+                    throw new ArgumentException($"Drawn index {triangles[i]} at {i} is outside the {_vertices.Length} vertices.", nameof(triangles));
+        }
+        _drawn = triangles;
+        _drawnIndexCount = triangles is null ? 0 : count;
+        DrawnVersion++;
+    }
+
     public void SetTriangles(int[] triangles)
     {
         Validate(_vertices, triangles, _normals, _uv, _colors);
+        _drawn = null;
         _triangles = triangles;
         _weldMap = null;
         _smooth = null;
@@ -151,6 +190,7 @@ public sealed class Mesh
         var n = normals ?? new Vector3[vertices.Length];
         var t = uv ?? new Vector2[vertices.Length];
         Validate(vertices, triangles, n, t, colors);
+        _drawn = null;
         _vertices = vertices;
         _triangles = triangles;
         _normals = n;
@@ -264,6 +304,14 @@ public sealed class Mesh
     {
         if (into.Length < _triangles.Length) throw new ArgumentException("The index buffer is too small.", nameof(into));
         for (int i = 0; i < _triangles.Length; i++) into[i] = (ushort)_triangles[i];
+    }
+
+    /// <summary>The drawn indices (<see cref="DrawnIndexCount"/> of them) as 16-bit indices for the host's index buffer.</summary>
+    public void CopyDrawnIndices16(Span<ushort> into)
+    {
+        if (_drawn is null) { CopyIndices16(into); return; }
+        if (into.Length < _drawnIndexCount) throw new ArgumentException("The index buffer is too small.", nameof(into));
+        for (int i = 0; i < _drawnIndexCount; i++) into[i] = (ushort)_drawn[i];
     }
 
     private int[] WeldMap()

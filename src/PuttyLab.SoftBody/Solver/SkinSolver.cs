@@ -75,75 +75,101 @@ internal static class SkinSolver
 
     private static int SolveOnes(Vector4[] positions, SkinParticles particles, SkinConstraints skin, float[] minRoundness, int from, int to, float stiffness, float areaShare, ref int turned)
     {
+        // indices and arrays all come from the skin's own construction: no bounds to check in the loop
         int pushed = 0;
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(positions);
-        var ia = skin.A;
-        var ib = skin.B;
-        var ic = skin.C;
-        var minArea = skin.MinArea;
+        ref int ia = ref MemoryMarshal.GetArrayDataReference(skin.A);
+        ref int ib = ref MemoryMarshal.GetArrayDataReference(skin.B);
+        ref int ic = ref MemoryMarshal.GetArrayDataReference(skin.C);
+        ref float minArea = ref MemoryMarshal.GetArrayDataReference(skin.MinArea);
+        ref float minRound = ref MemoryMarshal.GetArrayDataReference(minRoundness);
         for (int i = from; i < to; i++)
         {
-            int ja = ia[i], jb = ib[i], jc = ic[i];
-            ref var pa = ref Unsafe.Add(ref p0, ja);
-            ref var pb = ref Unsafe.Add(ref p0, jb);
-            ref var pc = ref Unsafe.Add(ref p0, jc);
-            var a = pa;
-            var b = pb;
-            var c = pc;
+            int ja = Unsafe.Add(ref ia, i), jb = Unsafe.Add(ref ib, i), jc = Unsafe.Add(ref ic, i);
+            var a = Unsafe.Add(ref p0, ja);
+            var b = Unsafe.Add(ref p0, jb);
+            var c = Unsafe.Add(ref p0, jc);
             float abx = b.X - a.X, aby = b.Y - a.Y;
             float bcx = c.X - b.X, bcy = c.Y - b.Y;
             float cax = a.X - c.X, cay = a.Y - c.Y;
             float area = abx * (c.Y - a.Y) - aby * (c.X - a.X);
             float squares = abx * abx + aby * aby + bcx * bcx + bcy * bcy + cax * cax + cay * cay;
-            float round = minRoundness[i] * squares;
-            float leastArea = minArea[i] * areaShare;
+            float roundness = Unsafe.Add(ref minRound, i);
+            float round = roundness * squares;
+            float leastArea = Unsafe.Add(ref minArea, i) * areaShare;
             float least = MathF.Max(leastArea, round);
             float deficit = least - area;
             if (!(deficit > 0f))
                 continue;
-            // gradients of the doubled area with respect to each corner, in x-y
-            float gax = b.Y - c.Y, gay = c.X - b.X;
-            float gbx = c.Y - a.Y, gby = a.X - c.X;
-            float gcx = a.Y - b.Y, gcy = b.X - a.X;
-            if (round > leastArea)
-            {
-                // roundness binds: the squared edges count against the area, so a sliver also widens
-                float m = 2f * minRoundness[i];
-                gax -= m * (cax - abx);
-                gay -= m * (cay - aby);
-                gbx -= m * (abx - bcx);
-                gby -= m * (aby - bcy);
-                gcx -= m * (bcx - cax);
-                gcy -= m * (bcy - cay);
-            }
-            // a held corner stays where its finger holds it, so the free corners make the room. Where two or more
-            // corners are held the free one cannot always do it alone, so the held corners give too, sliding within
-            // their grips: in full for a triangle that has turned over, a little for a crowded one. A triangle one
-            // finger holds all round (crushed when it picked it up) opens by sliding within that grip. A pin that
-            // lends no weight never gives.
-            var held = particles.Pinned;
-            var grip = particles.Grip;
-            float heldShare = particles.HoldPinsStill ? 0f : HeldShare(held[ja], held[jb], held[jc], grip[ja], grip[jb], grip[jc], area < 0f);
-            var weights = particles.Weights;
-            var pinWeights = particles.PinWeights;
-            float wa = held[ja] ? heldShare * pinWeights[ja] : weights[ja];
-            float wb = held[jb] ? heldShare * pinWeights[jb] : weights[jb];
-            float wc = held[jc] ? heldShare * pinWeights[jc] : weights[jc];
-            float denominator = wa * (gax * gax + gay * gay) + wb * (gbx * gbx + gby * gby) + wc * (gcx * gcx + gcy * gcy);
-            if (denominator <= MinDenominator)
-                continue;
-            // a triangle already turned over is put right at once; the softer share would let the edges keep it flipped
-            if (area < 0f)
-                turned++;
-            pushed++;
-            float s = (area < 0f ? 1f : stiffness) * deficit / denominator;
-            if (particles.HoldPinsStill)
-                s = MathF.Min(s, StillMoveLimit(squares, wa, wb, wc, gax, gay, gbx, gby, gcx, gcy));
-            pa = Move(particles, ja, a, wa * s * gax, wa * s * gay);
-            pb = Move(particles, jb, b, wb * s * gbx, wb * s * gby);
-            pc = Move(particles, jc, c, wc * s * gcx, wc * s * gcy);
+            if (Push(ref p0, particles, ja, jb, jc, area, squares, deficit, round > leastArea ? roundness : 0f, stiffness, ref turned))
+                pushed++;
         }
         return pushed;
+    }
+
+    /// <summary>
+    /// Pushes one crowded triangle's corners to make up its <paramref name="deficit"/>; false when it has no
+    /// direction to push along. Kept out of the test loop, which nearly always finds room to spare.
+    /// </summary>
+    /// <param name="roundness">The triangle's least roundness when that bound binds, else 0.</param>
+    private static bool Push(ref Vector4 p0, SkinParticles particles, int ja, int jb, int jc, float area, float squares, float deficit, float roundness, float stiffness, ref int turned)
+    {
+        ref var pa = ref Unsafe.Add(ref p0, ja);
+        ref var pb = ref Unsafe.Add(ref p0, jb);
+        ref var pc = ref Unsafe.Add(ref p0, jc);
+        var a = pa;
+        var b = pb;
+        var c = pc;
+        // gradients of the doubled area with respect to each corner, in x-y
+        float gax = b.Y - c.Y, gay = c.X - b.X;
+        float gbx = c.Y - a.Y, gby = a.X - c.X;
+        float gcx = a.Y - b.Y, gcy = b.X - a.X;
+        if (roundness != 0f)
+        {
+            // roundness binds: the squared edges count against the area, so a sliver also widens
+            float abx = b.X - a.X, aby = b.Y - a.Y;
+            float bcx = c.X - b.X, bcy = c.Y - b.Y;
+            float cax = a.X - c.X, cay = a.Y - c.Y;
+            float m = 2f * roundness;
+            gax -= m * (cax - abx);
+            gay -= m * (cay - aby);
+            gbx -= m * (abx - bcx);
+            gby -= m * (aby - bcy);
+            gcx -= m * (bcx - cax);
+            gcy -= m * (bcy - cay);
+        }
+        // a held corner stays where its finger holds it, so the free corners make the room. Where two or more
+        // corners are held the free one cannot always do it alone, so the held corners give too, sliding within
+        // their grips: in full for a triangle that has turned over, a little for a crowded one. A triangle one
+        // finger holds all round (crushed when it picked it up) opens by sliding within that grip. A pin that
+        // lends no weight never gives.
+        ref bool held = ref MemoryMarshal.GetArrayDataReference(particles.Pinned);
+        bool heldA = Unsafe.Add(ref held, ja), heldB = Unsafe.Add(ref held, jb), heldC = Unsafe.Add(ref held, jc);
+        float heldShare = 0f;
+        if (!particles.HoldPinsStill && (heldA | heldB | heldC))
+        {
+            ref int grip = ref MemoryMarshal.GetArrayDataReference(particles.Grip);
+            heldShare = HeldShare(heldA, heldB, heldC, Unsafe.Add(ref grip, ja), Unsafe.Add(ref grip, jb), Unsafe.Add(ref grip, jc), area < 0f);
+        }
+        ref float weights = ref MemoryMarshal.GetArrayDataReference(particles.Weights);
+        ref float pinWeights = ref MemoryMarshal.GetArrayDataReference(particles.PinWeights);
+        float wa = heldA ? heldShare * Unsafe.Add(ref pinWeights, ja) : Unsafe.Add(ref weights, ja);
+        float wb = heldB ? heldShare * Unsafe.Add(ref pinWeights, jb) : Unsafe.Add(ref weights, jb);
+        float wc = heldC ? heldShare * Unsafe.Add(ref pinWeights, jc) : Unsafe.Add(ref weights, jc);
+        float denominator = wa * (gax * gax + gay * gay) + wb * (gbx * gbx + gby * gby) + wc * (gcx * gcx + gcy * gcy);
+        if (denominator <= MinDenominator)
+            return false;
+        // a triangle already turned over is put right at once; the softer share would let the edges keep it flipped
+        if (area < 0f)
+            turned++;
+        float s = (area < 0f ? 1f : stiffness) * deficit / denominator;
+        if (particles.HoldPinsStill)
+            s = MathF.Min(s, StillMoveLimit(squares, wa, wb, wc, gax, gay, gbx, gby, gcx, gcy));
+        ref var slides = ref MemoryMarshal.GetArrayDataReference(particles.Slides);
+        pa = Move(ref slides, heldA, ja, a, wa * s * gax, wa * s * gay);
+        pb = Move(ref slides, heldB, jb, b, wb * s * gbx, wb * s * gby);
+        pc = Move(ref slides, heldC, jc, c, wc * s * gcx, wc * s * gcy);
+        return true;
     }
 
     /// <summary>
@@ -231,10 +257,10 @@ internal static class SkinSolver
     /// picked up crowded open out instead of staying crushed for as long as they are held.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector4 Move(SkinParticles particles, int index, Vector4 p, float dx, float dy)
+    private static Vector4 Move(ref Vector2 slides, bool held, int index, Vector4 p, float dx, float dy)
     {
-        if (particles.Pinned[index])
-            particles.Slides[index] += new Vector2(dx, dy);
+        if (held)
+            Unsafe.Add(ref slides, index) += new Vector2(dx, dy);
         return new Vector4(p.X + dx, p.Y + dy, p.Z, p.W);
     }
 

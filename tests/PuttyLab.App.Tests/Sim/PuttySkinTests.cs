@@ -65,7 +65,7 @@ public class PuttySkinTests
         }
         Assert.True(least < 0.95f, $"the skin round the dent turned by at most acos({least})");
         // ... and it turns gradually: no crease, flap or tuck between neighbouring pieces of skin
-        float crease = SharpestCrease(mesh, end, 1.3f);
+        float crease = SkinCreases.Sharpest(mesh, end, 1.3f);
         Assert.True(crease < 35f, $"neighbouring pieces of skin round the finger meet at {crease} degrees");
     }
 
@@ -117,33 +117,60 @@ public class PuttySkinTests
         Assert.Equal(world.X - 2f, mesh.Vertices[0].X, 4);
     }
 
-    /// <summary>The largest angle between the faces of neighbouring drawn triangles within <paramref name="radius"/> of a point.</summary>
-    private static float SharpestCrease(Mesh mesh, Vector2 at, float radius)
+    [Theory]
+    [InlineData(SlimeType.FullScreen)]
+    [InlineData(SlimeType.Shape)]
+    public void Where_the_skin_lies_flat_fewer_pieces_are_drawn_and_they_cover_it_without_a_gap(SlimeType type)
     {
-        var v = mesh.Vertices;
-        var tris = mesh.Triangles;
-        var faceOf = new Dictionary<(int, int), Vector3>();
-        float sharpest = 0f;
-        for (int t = 0; t < tris.Length; t += 3)
+        var stage = new PuttyStage(type, outline: type == SlimeType.Shape ? PuttyStage.Circle(2.6f) : null);
+        var mesh = stage.Body.Surface!.Mesh;
+        stage.Host.Step(2);
+        int atRest = mesh.DrawnIndexCount;
+        AssertCoversTheSkin(mesh);
+        if (type == SlimeType.FullScreen)
+            Assert.True(atRest < mesh.Triangles.Length / 2, $"a sheet at rest draws {atRest / 3} of {mesh.TriangleCount} pieces");
+
+        // a finger's dimple curves the skin round it: drawn split there, still without a gap
+        var at = new Vector2(-0.5f, -0.3f);
+        stage.Down(0, at);
+        stage.MoveTogether([0], [at], [at + new Vector2(0.6f, 0.4f)], frames: 20);
+        Assert.True(mesh.DrawnIndexCount > atRest, $"{mesh.DrawnIndexCount / 3} pieces drawn round a dimple, {atRest / 3} at rest");
+        AssertCoversTheSkin(mesh);
+    }
+
+    /// <summary>
+    /// The drawn triangles face the camera, cover the same area as the whole split mesh, and meet edge to edge:
+    /// an edge with a middle on one side only would leave a crack, which shows as outline inside the skin.
+    /// </summary>
+    private static void AssertCoversTheSkin(Mesh mesh)
+    {
+        var (area, outline) = AreaAndOutline(mesh.Vertices, mesh.Triangles, mesh.Triangles.Length);
+        var (drawnArea, drawnOutline) = AreaAndOutline(mesh.Vertices, mesh.DrawnTriangles!, mesh.DrawnIndexCount);
+        // an outline edge drawn whole gives up the sliver between its chord and its middle, at most its flat tolerance
+        Assert.Equal(area, drawnArea, outline * PuttySurfaceMesh.MaxFlatBulge + area * 1e-5f);
+        Assert.Equal(outline, drawnOutline, outline * 1e-4f);
+    }
+
+    /// <summary>The x-y area of the triangles (each must face the camera) and the length of the edges only one of them has.</summary>
+    private static (float Area, float Outline) AreaAndOutline(Vector3[] v, int[] tris, int count)
+    {
+        var open = new Dictionary<(int, int), float>();
+        float area = 0f;
+        for (int t = 0; t < count; t += 3)
         {
-            var a = v[tris[t]];
-            var b = v[tris[t + 1]];
-            var c = v[tris[t + 2]];
-            var centre = (a + b + c) / 3f;
-            if (Vector2.Distance(new Vector2(centre.X, centre.Y), at) > radius)
-                continue;
-            var face = Vector3.Normalize(Vector3.Cross(c - a, b - a));
+            Vector2 a = new(v[tris[t]].X, v[tris[t]].Y), b = new(v[tris[t + 1]].X, v[tris[t + 1]].Y), c = new(v[tris[t + 2]].X, v[tris[t + 2]].Y);
+            // facing the camera down +z: counter-clockwise in world x-y, as on screen
+            float doubled = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            Assert.True(doubled > 0f, $"piece {t / 3} faces away: {doubled}");
+            area += doubled / 2f;
             for (int k = 0; k < 3; k++)
             {
                 int i = tris[t + k], j = tris[t + (k + 1) % 3];
-                var key = i < j ? (i, j) : (j, i);
-                if (faceOf.Remove(key, out var other))
-                    sharpest = MathF.Max(sharpest, MathF.Acos(Math.Clamp(Vector3.Dot(face, other), -1f, 1f)) * 180f / MathF.PI);
-                else
-                    faceOf[key] = face;
+                if (!open.Remove((j, i)))
+                    open[(i, j)] = Vector2.Distance(new Vector2(v[i].X, v[i].Y), new Vector2(v[j].X, v[j].Y));
             }
         }
-        return sharpest;
+        return (area, open.Values.Sum());
     }
 
     private static int NearestVertex(Mesh mesh, Vector2 at)

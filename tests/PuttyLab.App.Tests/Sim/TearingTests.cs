@@ -93,6 +93,43 @@ public class TearingTests
     }
 
     [Fact]
+    public void One_finger_pulls_a_strand_out_of_a_shape_putty_tears_it_at_the_tear_distance_and_leaves_a_smooth_putty()
+    {
+        var stage = new PuttyStage(SlimeType.Shape);
+        stage.Putty.PushGlueParameters(60f); // tears at 2.42
+        var start = new Vector2(0f, 0.6f);
+        stage.Down(0, start);
+        var grip = stage.HeldBy(0);
+        var farSide = new List<int>();
+        for (int p = 0; p < stage.Actor.ParticleCount; p++)
+        {
+            if (stage.Position(p).Y < -1f)
+                farSide.Add(p);
+        }
+
+        // two units up, short of the tear distance: the grip is out past the outline on a strand, the putty stays put
+        stage.MoveTogether([0], [start], [start + new Vector2(0f, 2f)], frames: 40);
+        float top = float.MinValue;
+        foreach (int p in grip)
+        {
+            Assert.True(stage.ParticleHandle(0).Holds(p), $"particle {p} slipped out of the finger");
+            top = MathF.Max(top, stage.Position(p).Y);
+        }
+        Assert.True(top > 2.2f, $"the grip reaches only {top}, the outline at rest 1.6");
+        Assert.True(stage.MeanDisplacementFromStart(farSide) < 0.3f, $"the far side slid {stage.MeanDisplacementFromStart(farSide)}");
+
+        // on past the tear distance: what the finger took at first has torn loose, and once let go the putty is
+        // smooth and unfolded
+        stage.MoveTogether([0], [start + new Vector2(0f, 2f)], [start + new Vector2(0f, 4f)], frames: 40);
+        Assert.DoesNotContain(grip, stage.ParticleHandle(0).Holds);
+        stage.Up(0);
+        stage.Host.RunFor(2f);
+        Assert.Equal(0, stage.Actor.CountFoldedSurfaceTriangles());
+        float crease = SkinCreases.Sharpest(stage.Body.Surface!.Mesh, Vector2.Zero, 1.2f);
+        Assert.True(crease < 25f, $"the torn putty's skin creases at {crease} degrees");
+    }
+
+    [Fact]
     public void A_particle_pulled_past_the_tear_distance_lets_go_and_flows_back()
     {
         var stage = new PuttyStage(SlimeType.FullScreen);

@@ -92,7 +92,38 @@ public class MeshTests
         { "normals of the wrong length", () => new Mesh("Bad", new Vector3[3], [0, 1, 2], new Vector3[2]) },
         { "triangles set later out of range", () => { var m = MeshFactory.Quad(); m.SetTriangles([0, 1, 9]); return m; } },
         { "vertices of another count", () => { var m = MeshFactory.Quad(); m.SetVertices(new Vector3[3]); return m; } },
+        { "drawn triangles out of range", () => { var m = MeshFactory.Quad(); m.SetDrawnTriangles([0, 1, 9], 3); return m; } },
+        { "drawn indices not in triples", () => { var m = MeshFactory.Quad(); m.SetDrawnTriangles([0, 1, 2, 0], 4); return m; } },
+        { "more drawn indices than given", () => { var m = MeshFactory.Quad(); m.SetDrawnTriangles([0, 1, 2], 6); return m; } },
     };
+
+    [Fact]
+    public void Drawn_triangles_are_drawn_in_place_of_the_triangles_until_the_triangles_change()
+    {
+        var mesh = MeshFactory.Quad(1f, 1f, 2, 2);
+        int all = mesh.Triangles.Length;
+        Assert.Equal(all, mesh.DrawnIndexCount);
+
+        // a buffer longer than what is drawn from it: only the first count indices go to the host
+        int[] drawn = [.. mesh.Triangles[3..6], .. mesh.Triangles[0..3], 0, 0, 0];
+        int version = mesh.DrawnVersion;
+        mesh.SetDrawnTriangles(drawn, 6);
+        Assert.True(mesh.DrawnVersion > version);
+        Assert.Equal(6, mesh.DrawnIndexCount);
+        var indices = new ushort[all];
+        mesh.CopyDrawnIndices16(indices);
+        Assert.Equal(drawn[..6].Select(i => (ushort)i), indices[..6]);
+        // the normals still come from every triangle
+        Assert.Equal(all, mesh.Triangles.Length);
+
+        var copy = mesh.Clone();
+        drawn[0] = drawn[1];
+        Assert.NotEqual(drawn[0], copy.DrawnTriangles![0]);
+
+        mesh.SetTriangles([0, 1, 2]);
+        Assert.Null(mesh.DrawnTriangles);
+        Assert.Equal(3, mesh.DrawnIndexCount);
+    }
 
     [Theory]
     [MemberData(nameof(InvalidMeshes))]

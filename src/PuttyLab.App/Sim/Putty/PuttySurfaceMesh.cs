@@ -34,12 +34,25 @@ public sealed class PuttySurfaceMesh
     private readonly RimDistance _rim;
     private readonly float _cushionHeight;
     private readonly float _rimWidth;
+    private readonly int[] _triangleEdges; // per coarse triangle corner k: the edge from corner k to corner k + 1
+    private readonly float[] _bulge;       // per edge: squared distance of its drawn middle from the chord's middle
+    private readonly bool[] _split;        // per edge: its middle is drawn
+    private readonly int[] _drawn;         // the triangles drawn this frame
 
     /// <summary>
     /// How deep, in world units, a press or a bulge can show in the drawn skin: deeper presses ease towards it,
     /// so a finger pinned far behind the putty shows as a dimple in it rather than a shaft through it.
     /// </summary>
     public const float DrawnDepthReach = 0.6f;
+
+    /// <summary>An edge whose drawn middle stands off its chord by less than this (world units, a tenth of a pixel in the toy's window) is flat.</summary>
+    public const float MaxFlatBulge = 0.0015f;
+
+    /// <summary>
+    /// ... and whose middle's normal lies within a fifth of a degree of its corners' mean: no highlight, however
+    /// tight, shows the difference.
+    /// </summary>
+    public const float FlatNormalCosine = 0.999994f;
 
     public PuttySurfaceMesh(ParticleLattice lattice, float cushionHeight, bool smooth = true, int maxVertices = DefaultMaxVertices)
     {
@@ -66,7 +79,7 @@ public sealed class PuttySurfaceMesh
         var edgeOf = new Dictionary<long, int>();
         var edgeA = new List<int>();
         var edgeB = new List<int>();
-        var triangleEdges = new int[_triangles.Length];
+        var triangleEdges = _triangleEdges = new int[_triangles.Length];
         for (int t = 0; t < _triangles.Length; t += 3)
         {
             for (int k = 0; k < 3; k++)
@@ -93,10 +106,13 @@ public sealed class PuttySurfaceMesh
         _rest = rest.ToArray();
         _field = new Vector4[n];
         _smoother = new SkinFieldSmoother(rest, links.A, links.B, outlineEdge, lattice.IsBoundary);
-        _rim = new RimDistance(rest, links.A, links.B, lattice.IsBoundary, _rimWidth);
+        _rim = new RimDistance(rest, links.A, links.B, lattice.IsBoundary, _rimWidth, OutlineAnchored(lattice));
         _smooth = smooth && n + edgeA.Count <= Math.Min(maxVertices, Mesh.MaxVertexCount);
         _edgeA = _smooth ? edgeA.ToArray() : [];
         _edgeB = _smooth ? edgeB.ToArray() : [];
+        _bulge = new float[_edgeA.Length];
+        _split = new bool[_edgeA.Length];
+        _drawn = _smooth ? new int[_triangles.Length * 4] : [];
 
         var uvs = lattice.SurfaceUvs;
         int vertexCount = _smooth ? n + _edgeA.Length : n;
@@ -114,12 +130,7 @@ public sealed class PuttySurfaceMesh
             for (int t = 0; t < _triangles.Length; t += 3)
             {
                 int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
-                int ab = n + triangleEdges[t], bc = n + triangleEdges[t + 1], ca = n + triangleEdges[t + 2];
-                // the same winding as the coarse triangle, so every piece faces the camera
-                w = Put(meshTriangles, w, a, ab, ca);
-                w = Put(meshTriangles, w, ab, b, bc);
-                w = Put(meshTriangles, w, ca, bc, c);
-                w = Put(meshTriangles, w, ab, bc, ca);
+                w = SplitAll(meshTriangles, w, a, b, c, n + triangleEdges[t], n + triangleEdges[t + 1], n + triangleEdges[t + 2]);
             }
         }
         else
@@ -219,12 +230,79 @@ public sealed class PuttySurfaceMesh
             var nb = _coarseNormals[b];
             // the middle of the cubic edge curve whose end tangents lie in the corner tangent planes
             var d = pb - pa;
-            var mid = (pa + pb) * 0.5f - (Vector3.Dot(d, na) * na - Vector3.Dot(d, nb) * nb) * 0.125f;
+            var lift = (Vector3.Dot(d, na) * na - Vector3.Dot(d, nb) * nb) * 0.125f;
+            _bulge[e] = lift.LengthSquared();
+            var mid = (pa + pb) * 0.5f - lift;
             vertices[n + e] = identity ? mid : Vector3.Transform(mid, worldToLocal);
         }
 
         Mesh.RecalculateNormals();
+        if (_smooth)
+            ChooseDrawnTriangles();
         Mesh.MarkChanged();
+    }
+
+    /// <summary>
+    /// Where the skin is flat, a triangle split in four looks exactly as the whole triangle does: its middles lie on
+    /// its edges and their normals are their corners' means, which is what drawing the whole triangle interpolates
+    /// anyway. Only edges whose middle stands off the chord, or whose middle's normal turns from its corners' mean,
+    /// are drawn split (a triangle with one or two such edges in two or three pieces, so no edge has a middle on
+    /// one side only). A sheet's flat spread then costs the renderer a quarter, while every curve is drawn as before;
+    /// the normals still come from the whole split mesh.
+    /// </summary>
+    private void ChooseDrawnTriangles()
+    {
+        int n = _surfaceCount;
+        var normals = Mesh.Normals;
+        for (int e = 0; e < _edgeA.Length; e++)
+        {
+            var mean = normals[_edgeA[e]] + normals[_edgeB[e]];
+            float meanLength = mean.LengthSquared();
+            // the cosine of the angle between the middle's normal and the corners' mean, squared, against the tolerance's
+            float along = Vector3.Dot(normals[n + e], mean);
+            bool flat = _bulge[e] <= MaxFlatBulge * MaxFlatBulge && along > 0f && along * along >= FlatNormalCosine * FlatNormalCosine * meanLength;
+            _split[e] = !flat;
+        }
+        var tris = _triangles;
+        var edges = _triangleEdges;
+        var drawn = _drawn;
+        int w = 0;
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            int ab = edges[t], bc = edges[t + 1], ca = edges[t + 2];
+            int pieces = (_split[ab] ? 1 : 0) | (_split[bc] ? 2 : 0) | (_split[ca] ? 4 : 0);
+            // each case turned so its split edges come first from the corner it starts at
+            w = pieces switch
+            {
+                0 => Put(drawn, w, a, b, c),
+                1 => SplitOne(drawn, w, a, b, c, n + ab),
+                2 => SplitOne(drawn, w, b, c, a, n + bc),
+                4 => SplitOne(drawn, w, c, a, b, n + ca),
+                3 => SplitTwo(drawn, w, a, b, c, n + ab, n + bc),
+                6 => SplitTwo(drawn, w, b, c, a, n + bc, n + ca),
+                5 => SplitTwo(drawn, w, c, a, b, n + ca, n + ab),
+                _ => SplitAll(drawn, w, a, b, c, n + ab, n + bc, n + ca),
+            };
+        }
+        Mesh.SetDrawnTriangles(drawn, w);
+    }
+
+    /// <summary>(x, y, z) with the middle of x-y drawn.</summary>
+    private static int SplitOne(int[] into, int at, int x, int y, int z, int xy) =>
+        Put(into, Put(into, at, x, xy, z), xy, y, z);
+
+    /// <summary>(x, y, z) with the middles of x-y and y-z drawn.</summary>
+    private static int SplitTwo(int[] into, int at, int x, int y, int z, int xy, int yz) =>
+        Put(into, Put(into, Put(into, at, xy, y, yz), x, xy, yz), x, yz, z);
+
+    /// <summary>(x, y, z) in four, the same winding as the whole so every piece faces the camera.</summary>
+    private static int SplitAll(int[] into, int at, int x, int y, int z, int xy, int yz, int zx)
+    {
+        at = Put(into, at, x, xy, zx);
+        at = Put(into, at, xy, y, yz);
+        at = Put(into, at, zx, yz, z);
+        return Put(into, at, xy, yz, zx);
     }
 
     /// <summary>Depth from rest eased towards ±<see cref="DrawnDepthReach"/>: shallow dents as they are, deep ones limited.</summary>
@@ -246,6 +324,20 @@ public sealed class PuttySurfaceMesh
             into[b] += area;
             into[c] += area;
         }
+    }
+
+    private static bool OutlineAnchored(ParticleLattice lattice)
+    {
+        var boundary = lattice.IsBoundary;
+        var anchored = lattice.IsAnchored;
+        bool any = false;
+        for (int i = 0; i < boundary.Length; i++)
+        {
+            if (boundary[i] && !anchored[i])
+                return false;
+            any |= boundary[i];
+        }
+        return any;
     }
 
     /// <summary>A quarter-round rim rising to a flat top: height by distance from the outline.</summary>

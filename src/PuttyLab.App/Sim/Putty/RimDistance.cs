@@ -22,7 +22,8 @@ internal sealed class RimDistance
     private readonly float _reach;
     private readonly int _passes;
 
-    public RimDistance(ReadOnlySpan<Vector3> rest, int[] linkA, int[] linkB, ReadOnlySpan<bool> outline, float reach)
+    /// <param name="pinnedOutline">The outline is held in place (a sheet's anchored rim), so its distances never change.</param>
+    public RimDistance(ReadOnlySpan<Vector3> rest, int[] linkA, int[] linkB, ReadOnlySpan<bool> outline, float reach, bool pinnedOutline = false)
     {
         int n = rest.Length;
         _linkA = linkA;
@@ -41,6 +42,12 @@ internal sealed class RimDistance
         _passes = linkA.Length == 0 || !(spacing > 0f) ? 1 : Math.Clamp((int)MathF.Ceiling(reach / spacing) + 1, 1, 64);
 
         var straight = StraightDistances(rest, outline, reach);
+        if (pinnedOutline)
+        {
+            straight.CopyTo(_distance, 0);
+            _passes = 0;
+            return;
+        }
         Update(rest);
         for (int i = 0; i < n; i++)
         {
@@ -55,6 +62,8 @@ internal sealed class RimDistance
 
     public void Update(ReadOnlySpan<Vector3> points)
     {
+        if (_passes == 0)
+            return;
         var a = _linkA;
         var b = _linkB;
         var lengths = _lengths;
