@@ -10,11 +10,16 @@ public sealed partial class SoftBodyActor
     private const int MaxMendPasses = 24;
     private const float MendAreaShare = 0.1f;
 
-    // twice the longest predicted move, and √2 from the x or y speed to the x-y speed
+    // a substep may pass calm skin by when no particle is predicted to move further in x or y than this share of
+    // the skin's mean edge; the skin allows twice that, and √2 from the x or y move to the x-y move
+    private const float CalmMoveShare = 0.015f;
     private const float CalmReachFactor = 2f * 1.41421356f;
 
-    // the longest x or y move of any particle the present substep's prediction made
-    private float _longestMove;
+    // the x or y move per substep above which the substep tests every triangle, from the skin's mean edge at rest
+    private readonly float _calmMove;
+
+    // some particle's predicted move this substep is over the calm move
+    private bool _tooFastForCalm;
 
     private static readonly Vector4 XyzMask = new(1f, 1f, 1f, 0f);
 
@@ -48,7 +53,7 @@ public sealed partial class SoftBodyActor
         for (int s = 0; s < n; s++)
         {
             float t = (s + 1) / (float)n;
-            _longestMove = 0f;
+            _tooFastForCalm = false;
             if (s == 0)
                 BeginStep(gravityStep, h);
             else
@@ -63,11 +68,13 @@ public sealed partial class SoftBodyActor
                 PullAnchors(anchorK);
             if (settings.HasBounds)
                 KeepInside(settings.Bounds);
-            // every step tests the whole skin first, so what changed between steps (new pins, a new rest shape) is seen at once
-            if (s == 0 && passCalm)
+            // each step starts by testing the whole skin, so what changed between steps (new pins, a new rest shape)
+            // is seen at once; so does a substep that moves too fast to be calm, and the one after it
+            bool calmSubstep = passCalm && !_tooFastForCalm;
+            if (passCalm && (s == 0 || !calmSubstep))
                 Array.Clear(_skin.Calm);
-            // the longest move this substep predicts is the longest the last one made; the skin allows twice that
-            float calmReach = passCalm ? CalmReachFactor * _longestMove : -1f;
+            // the moves this substep predicts are about those the last one made; the skin allows twice them
+            float calmReach = calmSubstep ? CalmReachFactor * _calmMove : -1f;
             DistanceSolver.Solve(_positions, _constraints, _material.HasSkin ? _skin : null, _skinParticles, alphaTilde, Vectorised, calmReach);
             SnapPins(t);
         }
