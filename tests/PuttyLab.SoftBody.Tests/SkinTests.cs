@@ -102,7 +102,7 @@ public class SkinTests
         actor.CopyRestShapeTo(rest);
         Assert.Equal(0, FoldedTriangles(actor, rest, AllLayers(actor)));
         // a bigger blob than it started as, not the old shape
-        Assert.True(Spread(rest) > 1.5f * Spread(actor.Lattice.Positions.ToArray()), $"spread {Spread(rest)}");
+        Assert.True(TestScenes.Spread(rest) > 1.5f * TestScenes.Spread(actor.Lattice.Positions.ToArray()), $"spread {TestScenes.Spread(rest)}");
         // the pulled shape is kept, give or take a nudge of a tenth of the particle spacing
         int kept = 0;
         for (int i = 0; i < actor.ParticleCount; i++)
@@ -292,17 +292,5 @@ public class SkinTests
             }
         }
         return folded;
-    }
-
-    private static float Spread(Vector3[] shape)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in shape)
-        {
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        return (max - min).Length();
     }
 }

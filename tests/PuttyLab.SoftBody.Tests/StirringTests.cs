@@ -21,7 +21,38 @@ public class StirringTests
             Stir(solver, actor, handles, f / hertz, 1f / hertz);
             Assert.Equal(0, actor.CountFoldedSurfaceTriangles());
         }
+        // let go as a shape putty does: the crowded grips spring open towards the kept shape
+        var held = Release(actor, handles);
+        Assert.True(actor.AdoptCurrentShapeAsRest(held));
+        for (int f = 1; f <= (int)hertz; f++)
+        {
+            solver.Update(1f / hertz);
+            Assert.Equal(0, actor.CountFoldedSurfaceTriangles());
+        }
         Assert.True(TestScenes.AllFinite(actor));
+    }
+
+    [Fact]
+    public void A_stirred_putty_let_go_rests_in_an_even_shape_of_the_size_the_fingers_left()
+    {
+        var (solver, actor) = TestScenes.DiscScene(Stirred);
+        var handles = Fingers(actor);
+        for (int f = 1; f <= 180; f++)
+            Stir(solver, actor, handles, f / 60f, 1f / 60f);
+        var stirred = new Vector3[actor.ParticleCount];
+        actor.CopyPositionsTo(stirred);
+        float crumpled = TestScenes.SkinRoughness(actor, i => stirred[i]);
+
+        Assert.True(actor.AdoptCurrentShapeAsRest(Release(actor, handles)));
+
+        var rest = new Vector3[actor.ParticleCount];
+        actor.CopyRestShapeTo(rest);
+        float kept = TestScenes.SkinRoughness(actor, i => rest[i]);
+        Assert.True(kept < 0.75f * crumpled, $"rest shape roughness {kept} against {crumpled} as let go");
+        Assert.InRange(TestScenes.Spread(rest), 0.9f * TestScenes.Spread(stirred), 1.1f * TestScenes.Spread(stirred));
+        // and the putty itself follows: a second later its skin is about as even
+        TestScenes.Run(solver, 60);
+        Assert.True(TestScenes.SkinRoughness(actor) < 0.75f * crumpled, $"a second after letting go the skin's roughness is {TestScenes.SkinRoughness(actor)}");
     }
 
     [Fact]
@@ -59,6 +90,18 @@ public class StirringTests
                 Stir(solver, actor, handles, f / 60f, 1f / 60f);
             return TestScenes.PositionBits(actor);
         }
+    }
+
+    private static int[] Release(SoftBodyActor actor, ParticleHandle[] handles)
+    {
+        var held = new List<int>();
+        foreach (var handle in handles)
+        {
+            for (int k = 0; k < handle.PinCount; k++)
+                held.Add(handle.GetPinnedParticle(k));
+            handle.UnpinAll();
+        }
+        return held.ToArray();
     }
 
     private static ParticleHandle[] Fingers(SoftBodyActor actor)

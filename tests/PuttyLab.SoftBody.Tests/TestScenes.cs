@@ -178,5 +178,18 @@ internal static class TestScenes
         return rough / inner / spacing;
     }
 
+    /// <summary>The diagonal of the x-y box round the shape.</summary>
+    public static float Spread(Vector3[] shape)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in shape)
+        {
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return (max - min).Length();
+    }
+
     private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 }

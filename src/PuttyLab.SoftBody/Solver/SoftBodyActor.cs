@@ -185,6 +185,8 @@ public sealed partial class SoftBodyActor
         Array.Copy(_constraints.StartRest, _constraints.Rest, _constraints.Count);
         SetRestShape(_start);
         ForgetAdoptedShape();
+        _settlingLeft = 0f;
+        _adoptedUnmoved = false;
         CopyRender(1f);
     }
 

@@ -9,6 +9,10 @@ public sealed partial class SoftBodyActor
     private const int MaxSettlePasses = 8;
     private const int MaxMendPasses = 24;
     private const float MendAreaShare = 0.1f;
+    private const float SettleTimeAfterRelease = 0.5f;
+
+    // seconds of end passes left since the last handle let go
+    private float _settlingLeft;
 
     // a substep may pass calm skin by when no particle is predicted to move further in x or y than this share of
     // the skin's mean edge; the skin allows twice that, and √2 from the x or y move to the x-y move
@@ -35,6 +39,7 @@ public sealed partial class SoftBodyActor
     /// </remarks>
     internal void Step(in StepSettings settings)
     {
+        _adoptedUnmoved = false;
         int n = settings.Substeps;
         float h = settings.Step / n;
         float invH = 1f / h;
@@ -78,7 +83,7 @@ public sealed partial class SoftBodyActor
             DistanceSolver.Solve(_positions, _constraints, _material.HasSkin ? _skin : null, _skinParticles, alphaTilde, Vectorised, calmReach);
             SnapPins(t);
         }
-        if (_material.HasSkin && HoldsAny())
+        if (_material.HasSkin && Settling(settings.Step))
         {
             // evened out first, so the skin passes have the last word
             if (_material.SkinSmoothing > 0f)
@@ -137,8 +142,25 @@ public sealed partial class SoftBodyActor
     }
 
     /// <summary>
-    /// The end passes run only while a handle holds particles: it is the pins that crush the skin anew every
-    /// substep. A free body's skin settles in the substeps, softly enough that a body fingers tangled can turn
+    /// While a handle holds particles, and for a moment after the last lets go: a putty just let go springs towards
+    /// the shape it rests in from a crowded grip, and without the end passes that first spring turns triangles over.
+    /// </summary>
+    private bool Settling(float step)
+    {
+        if (HoldsAny())
+        {
+            _settlingLeft = SettleTimeAfterRelease;
+            return true;
+        }
+        if (_settlingLeft <= 0f)
+            return false;
+        _settlingLeft -= step;
+        return true;
+    }
+
+    /// <summary>
+    /// The end passes run only while a handle holds particles (and a moment after): it is the pins that crush the
+    /// skin anew every substep. A free body's skin settles in the substeps, softly enough that a body fingers tangled can turn
     /// back through its folds and unwind; held in full at the end of every step, it would stay wound up.
     /// </summary>
     private bool HoldsAny()

@@ -9,6 +9,10 @@ public sealed partial class SoftBodyActor
     private const float MinYieldScale = 0.8f;
     private const int SmoothRings = 3;
     private const int SmoothPasses = 4;
+    private const int CrumplePasses = 48;
+    // share of the putty the grips must have gathered for their bands to be evened out: one finger's grip, or five
+    // pulling a putty apart, hold a patch each and leave a smooth shape of their own
+    private const float CrumpleHeldShare = 0.25f;
     private const float SmoothIn = 0.5f;
     private const float SmoothOut = -0.53f;
 
@@ -17,6 +21,7 @@ public sealed partial class SoftBodyActor
     private int[]? _trianglesOfParticle;      // skin triangles round each particle, CSR with _trianglesOfParticleStart
     private int[]? _trianglesOfParticleStart;
     private bool[]? _outlineParticles;
+    private bool _adoptedUnmoved; // a shape was adopted and no step has run since
 
     private void ForgetAdoptedShape()
     {
@@ -48,6 +53,9 @@ public sealed partial class SoftBodyActor
     /// </summary>
     public bool AdoptCurrentShapeAsRest(ReadOnlySpan<int> held)
     {
+        // several fingers lifted in one frame each ask: the shape just adopted, smoothed round all their grips, stands
+        if (_adoptedUnmoved && held.IsEmpty)
+            return true;
         var shape = new Vector4[_count];
         for (int i = 0; i < _count; i++)
         {
@@ -55,7 +63,11 @@ public sealed partial class SoftBodyActor
             shape[i] = new Vector4(p.X, p.Y, _start[i].Z, 0f);
         }
         if (!held.IsEmpty)
+        {
+            if (held.Length >= CrumpleHeldShare * _count)
+                SmoothCrumples(shape, held);
             SmoothAround(shape, held);
+        }
 
         var movable = new bool[_count];
         bool sound = !MarkCrowded(shape, movable);
@@ -93,6 +105,7 @@ public sealed partial class SoftBodyActor
         for (int i = 0; i < _count; i++)
             _restShape[i] = Xyz(shape[i]);
         SetRestShape(shape);
+        _adoptedUnmoved = true;
         return true;
     }
 
@@ -103,14 +116,7 @@ public sealed partial class SoftBodyActor
     /// </summary>
     private void SmoothAround(Vector4[] shape, ReadOnlySpan<int> held)
     {
-        var region = new bool[_count];
-        foreach (int p in held)
-        {
-            if ((uint)p < (uint)_count)
-                region[p] = true;
-        }
-        for (int ring = 0; ring < SmoothRings; ring++)
-            Grow(region);
+        var region = HeldRegion(held);
         EnsureTriangleAdjacency();
         var outline = OutlineParticles();
         var moved = new Vector2[_count];
@@ -119,6 +125,56 @@ public sealed partial class SoftBodyActor
             SmoothStep(shape, region, outline, moved, SmoothIn);
             SmoothStep(shape, region, outline, moved, SmoothOut);
         }
+    }
+
+    /// <summary>The held particles and a few rings round them.</summary>
+    private bool[] HeldRegion(ReadOnlySpan<int> held)
+    {
+        var region = new bool[_count];
+        foreach (int p in held)
+        {
+            if ((uint)p < (uint)_count)
+                region[p] = true;
+        }
+        for (int ring = 0; ring < SmoothRings; ring++)
+            Grow(region);
+        return region;
+    }
+
+    /// <summary>
+    /// Smoothing passes in x-y, over the held particles and a few rings round them, of the shape's move from the old
+    /// rest shape: fingers stirring the putty gather much of it into their grips in crowded bands a few particles
+    /// wide, which the eye sees as creases though no triangle is turned over. They even out, while the broad new
+    /// shape (a pull, a stretch, a turn) stays as the fingers made it.
+    /// </summary>
+    private void SmoothCrumples(Vector4[] shape, ReadOnlySpan<int> held)
+    {
+        var region = HeldRegion(held);
+        // the silhouette stays where the fingers left it (the smoothing round the grips rounds it off)
+        var outline = OutlineParticles();
+        for (int p = 0; p < _count; p++)
+            region[p] &= !outline[p];
+        EnsureSkinNeighbours();
+        var starts = _skinNeighbourStart!;
+        var list = _skinNeighbours!;
+        var moves = new Vector2[_count];
+        for (int pass = 0; pass < CrumplePasses; pass++)
+        {
+            for (int p = 0; p < _count; p++)
+            {
+                int from = starts[p], to = starts[p + 1];
+                if (!region[p] || from == to)
+                    continue;
+                var sum = Vector2.Zero;
+                for (int k = from; k < to; k++)
+                    sum += Move(list[k]);
+                moves[p] = SmoothIn * (sum / (to - from) - Move(p));
+            }
+            for (int p = 0; p < _count; p++)
+                shape[p] += new Vector4(moves[p], 0f, 0f);
+        }
+
+        Vector2 Move(int p) => new(shape[p].X - _restShape[p].X, shape[p].Y - _restShape[p].Y);
     }
 
     private void SmoothStep(Vector4[] shape, bool[] region, bool[] outline, Vector2[] moved, float amount)

@@ -43,7 +43,7 @@ public sealed class PuttySurfaceMesh
     /// How deep, in world units, a press or a bulge can show in the drawn skin: deeper presses ease towards it,
     /// so a finger pinned far behind the putty shows as a dimple in it rather than a shaft through it.
     /// </summary>
-    public const float DrawnDepthReach = 0.6f;
+    public const float DrawnDepthReach = 1.0f;
 
     /// <summary>An edge whose drawn middle stands off its chord by less than this (world units, a tenth of a pixel in the toy's window) is flat.</summary>
     public const float MaxFlatBulge = 0.0015f;

@@ -11,7 +11,7 @@ namespace PuttyLab.App.Sim;
 internal sealed class SkinFieldSmoother
 {
     /// <summary>One standard deviation, in world units, of the averaging.</summary>
-    public const float Width = 0.2f;
+    public const float Width = 0.25f;
 
     private const int MinPasses = 2;
     private const int MaxPasses = 16;
