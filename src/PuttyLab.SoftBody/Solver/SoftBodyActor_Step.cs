@@ -53,8 +53,9 @@ public sealed partial class SoftBodyActor
             ? 1f - MathF.Pow(1f - _material.AnchorStiffness, settings.Step * 60f / n)
             : 0f;
 
-        // fingers can crush the skin within a substep, so only a body nothing holds passes calm skin by
-        bool passCalm = PassCalmSkin && _material.HasSkin && !HoldsAny();
+        // fingers can crush the skin within a substep, and a putty just let go springs back hard, so only a body
+        // nothing holds, past its settling, passes calm skin by
+        bool passCalm = PassCalmSkin && _material.HasSkin && !HoldsAny() && _settlingLeft <= 0f;
         for (int s = 0; s < n; s++)
         {
             float t = (s + 1) / (float)n;
@@ -184,12 +185,12 @@ public sealed partial class SoftBodyActor
     }
 
     /// <summary>
-    /// While nothing holds the body, the substeps pass by, every other substep, the groups of skin triangles found
-    /// far from crowded (<see cref="SkinConstraints.Calm"/>): left to itself, no triangle of a putty loses half its
-    /// area within one substep, a few thousandths of a second, so the skin acts as before at a little over half the
-    /// cost where it is at ease. A finger yanking its grip across the putty can crush a triangle that fast, so
-    /// while anything is held every triangle is tested in every substep. False tests them all always (tests and
-    /// benchmarks hold one against the other).
+    /// While nothing holds the body, nor has just let it go, the substeps pass by, every other substep, the groups
+    /// of skin triangles found far from crowded (<see cref="SkinConstraints.Calm"/>) in a substep where nothing moves
+    /// fast: left to itself, no triangle of a putty loses half its area within one substep, a few thousandths of a
+    /// second, so the skin acts as before at a little over half the cost where it is at ease. A finger yanking its
+    /// grip across the putty can crush a triangle that fast, so while anything is held every triangle is tested in
+    /// every substep. False tests them all always (tests and benchmarks hold one against the other).
     /// </summary>
     internal bool PassCalmSkin { get; set; } = true;
 
