@@ -8,7 +8,7 @@ namespace PuttyLab.SoftBody.Tests;
 /// </summary>
 public class SkinShortcutTests
 {
-    public static TheoryData<string> Scenes => new() { "released from three times its size", "released from a yank", "spun and squashed" };
+    public static TheoryData<string> Scenes => new() { "released from three times its size", "released from a yank", "spun and squashed", "shaken" };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -57,6 +57,12 @@ public class SkinShortcutTests
                     var q = actor.GetPosition(p);
                     actor.SetVelocity(p, new Vector3(-q.Y * 12f - q.X * 4f, q.X * 12f - q.Y * 4f, 0f));
                 }
+                break;
+            case "shaken":
+                // every particle its own way at up to 20 units a second: neighbours cross within a few substeps
+                var random = new Random(3);
+                for (int p = 0; p < actor.ParticleCount; p++)
+                    actor.SetVelocity(p, 20f * new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, 0f));
                 break;
         }
         foreach (var handle in handles)

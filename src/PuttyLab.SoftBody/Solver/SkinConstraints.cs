@@ -88,8 +88,8 @@ internal sealed class SkinConstraints
 
     /// <summary>
     /// Per group of eight triangles tested together (group start / 8, which no two groups share): at its last
-    /// test in a substep every one had at least twice its least area, far from needing a push, so the next
-    /// substep may pass it by.
+    /// test in a substep every one had at least twice its least area and room for its corners to move as far as a
+    /// calm substep lets them, far from needing a push, so the next substep may pass it by.
     /// </summary>
     public bool[] Calm { get; }
 

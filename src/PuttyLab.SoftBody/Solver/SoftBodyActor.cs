@@ -59,6 +59,7 @@ public sealed partial class SoftBodyActor
         _constraints = new DistanceConstraints(lattice.Edges, positions, edgeOrder, edgeStarts);
         _skin = new SkinConstraints(skinTriangles, positions, triangleOrder, triangleStarts);
         _skin.SetMinimumShares(_material.MinSkinArea, _material.MinSkinRoundness);
+        _calmMove = CalmMoveShare * MeanEdge(_skin, positions);
         _surfaceEdges = SurfaceEdges(_constraints, lattice.SurfaceParticleCount);
 
         _pinOwner = new ParticleHandle?[_count];

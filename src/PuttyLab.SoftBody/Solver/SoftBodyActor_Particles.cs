@@ -32,7 +32,8 @@ public sealed partial class SoftBodyActor
             ref float inverseMass = ref MemoryMarshal.GetArrayDataReference(_inverseMass);
             var gravity = Vector256.Create(gravityStep.AsVector128(), gravityStep.AsVector128());
             var step = Vector256.Create(h);
-            var fastest = Vector256<float>.Zero;
+            var calm = CalmLimit(h);
+            var fast = Vector256<float>.Zero;
             for (; i + 2 <= _count; i += 2)
             {
                 if (Unsafe.Add(ref inverseMass, i) == 0f || Unsafe.Add(ref inverseMass, i + 1) == 0f)
@@ -48,22 +49,21 @@ public sealed partial class SoftBodyActor
                 var v = velocity + gravity;
                 velocity = v;
                 position = p + v * step;
-                fastest = Vector256.Max(fastest, Vector256.Abs(v));
+                fast |= Vector256.GreaterThan(Vector256.Abs(v), calm);
             }
-            NoteFastest(fastest, h);
+            _tooFastForCalm |= fast != Vector256<float>.Zero;
         }
         BeginStep(i, _count, gravityStep, h);
     }
 
     /// <summary>
-    /// Keeps the largest x or y speed of the lanes in <paramref name="fastest"/> (per component, so NaN-free
-    /// input gives a bound on every particle's x-y speed over √2) as the longest move this substep predicts.
+    /// Per lane, the x or y speed above which a particle moves too far in a substep for the skin to pass calm
+    /// triangles by (<see cref="PassCalmSkin"/>); depth never counts, and a body without a skin has no limit.
     /// </summary>
-    private void NoteFastest(Vector256<float> fastest, float h)
+    private Vector256<float> CalmLimit(float h)
     {
-        float x = MathF.Max(fastest.GetElement(0), fastest.GetElement(4));
-        float y = MathF.Max(fastest.GetElement(1), fastest.GetElement(5));
-        _longestMove = MathF.Max(_longestMove, MathF.Max(x, y) * h);
+        float limit = _skin.Count > 0 ? _calmMove / h : float.PositiveInfinity;
+        return Vector256.Create(limit, limit, float.PositiveInfinity, float.PositiveInfinity, limit, limit, float.PositiveInfinity, float.PositiveInfinity);
     }
 
     private void BeginStep(int from, int to, Vector4 gravityStep, float h)
@@ -82,7 +82,12 @@ public sealed partial class SoftBodyActor
         }
     }
 
-    private void NoteMove(Vector4 v, float h) => _longestMove = MathF.Max(_longestMove, MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y)) * h);
+    /// <summary>The scalar route's share of <see cref="CalmLimit"/>.</summary>
+    private void NoteMove(Vector4 v, float h)
+    {
+        float limit = CalmLimit(h).GetElement(0);
+        _tooFastForCalm |= MathF.Abs(v.X) > limit || MathF.Abs(v.Y) > limit;
+    }
 
     /// <summary>
     /// The velocity the last substep left (capped at <paramref name="maxSpeed"/>), and from it this
@@ -100,7 +105,8 @@ public sealed partial class SoftBodyActor
             var step = Vector256.Create(h);
             var inverseStep = Vector256.Create(invH);
             var max2 = Vector256.Create(maxSpeed * maxSpeed);
-            var fastest = Vector256<float>.Zero;
+            var calm = CalmLimit(h);
+            var fast = Vector256<float>.Zero;
             for (; i + 2 <= _count; i += 2)
             {
                 ref var position = ref Pair(ref positions, i);
@@ -115,9 +121,9 @@ public sealed partial class SoftBodyActor
                 before = p;
                 v = v * XyzMaskPair + gravity;
                 position = p + v * step;
-                fastest = Vector256.Max(fastest, Vector256.Abs(v));
+                fast |= Vector256.GreaterThan(Vector256.Abs(v), calm);
             }
-            NoteFastest(fastest, h);
+            _tooFastForCalm |= fast != Vector256<float>.Zero;
         }
         Advance(i, _count, gravityStep, h, invH, maxSpeed);
     }

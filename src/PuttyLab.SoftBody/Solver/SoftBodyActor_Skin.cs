@@ -30,6 +30,18 @@ public sealed partial class SoftBodyActor
         return edges.ToArray();
     }
 
+    /// <summary>The mean x-y length of the skin triangles' edges at rest; 0 without a skin.</summary>
+    private static float MeanEdge(SkinConstraints skin, ReadOnlySpan<Vector3> rest)
+    {
+        double sum = 0;
+        for (int i = 0; i < skin.Count; i++)
+        {
+            Vector2 a = new(rest[skin.A[i]].X, rest[skin.A[i]].Y), b = new(rest[skin.B[i]].X, rest[skin.B[i]].Y), c = new(rest[skin.C[i]].X, rest[skin.C[i]].Y);
+            sum += Vector2.Distance(a, b) + Vector2.Distance(b, c) + Vector2.Distance(c, a);
+        }
+        return skin.Count == 0 ? 0f : (float)(sum / (3 * skin.Count));
+    }
+
     /// <summary>Front surface triangles turned over from the way they face at rest, as the camera sees them.</summary>
     public int CountFoldedSurfaceTriangles()
     {

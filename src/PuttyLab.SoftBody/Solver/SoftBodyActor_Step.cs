@@ -17,11 +17,16 @@ public sealed partial class SoftBodyActor
     // seconds of end passes left since the last handle let go
     private float _settlingLeft;
 
-    // twice the longest predicted move, and √2 from the x or y speed to the x-y speed
+    // a substep may pass calm skin by when no particle is predicted to move further in x or y than this share of
+    // the skin's mean edge; the skin allows twice that, and √2 from the x or y move to the x-y move
+    private const float CalmMoveShare = 0.015f;
     private const float CalmReachFactor = 2f * 1.41421356f;
 
-    // the longest x or y move of any particle the present substep's prediction made
-    private float _longestMove;
+    // the x or y move per substep above which the substep tests every triangle, from the skin's mean edge at rest
+    private readonly float _calmMove;
+
+    // some particle's predicted move this substep is over the calm move
+    private bool _tooFastForCalm;
 
     private static readonly Vector4 XyzMask = new(1f, 1f, 1f, 0f);
 
@@ -51,12 +56,13 @@ public sealed partial class SoftBodyActor
             ? 1f - MathF.Pow(1f - _material.AnchorStiffness, settings.Step * 60f / n)
             : 0f;
 
-        // fingers can crush the skin within a substep, so only a body nothing holds passes calm skin by
-        bool passCalm = PassCalmSkin && _material.HasSkin && !HoldsAny();
+        // fingers can crush the skin within a substep, and a putty just let go springs back hard, so only a body
+        // nothing holds, past its settling, passes calm skin by
+        bool passCalm = PassCalmSkin && _material.HasSkin && !HoldsAny() && _settlingLeft <= 0f;
         for (int s = 0; s < n; s++)
         {
             float t = (s + 1) / (float)n;
-            _longestMove = 0f;
+            _tooFastForCalm = false;
             if (s == 0)
                 BeginStep(gravityStep, h);
             else
@@ -71,11 +77,13 @@ public sealed partial class SoftBodyActor
                 PullAnchors(anchorK);
             if (settings.HasBounds)
                 KeepInside(settings.Bounds);
-            // every step tests the whole skin first, so what changed between steps (new pins, a new rest shape) is seen at once
-            if (s == 0 && passCalm)
+            // each step starts by testing the whole skin, so what changed between steps (new pins, a new rest shape)
+            // is seen at once; so does a substep that moves too fast to be calm, and the one after it
+            bool calmSubstep = passCalm && !_tooFastForCalm;
+            if (passCalm && (s == 0 || !calmSubstep))
                 Array.Clear(_skin.Calm);
-            // the longest move this substep predicts is the longest the last one made; the skin allows twice that
-            float calmReach = passCalm ? CalmReachFactor * _longestMove : -1f;
+            // the moves this substep predicts are about those the last one made; the skin allows twice them
+            float calmReach = calmSubstep ? CalmReachFactor * _calmMove : -1f;
             DistanceSolver.Solve(_positions, _constraints, _material.HasSkin ? _skin : null, _skinParticles, alphaTilde, Vectorised, calmReach);
             SnapPins(t);
         }
@@ -180,12 +188,12 @@ public sealed partial class SoftBodyActor
     }
 
     /// <summary>
-    /// While nothing holds the body, the substeps pass by, every other substep, the groups of skin triangles found
-    /// far from crowded (<see cref="SkinConstraints.Calm"/>): left to itself, no triangle of a putty loses half its
-    /// area within one substep, a few thousandths of a second, so the skin acts as before at a little over half the
-    /// cost where it is at ease. A finger yanking its grip across the putty can crush a triangle that fast, so
-    /// while anything is held every triangle is tested in every substep. False tests them all always (tests and
-    /// benchmarks hold one against the other).
+    /// While nothing holds the body, nor has just let it go, the substeps pass by, every other substep, the groups
+    /// of skin triangles found far from crowded (<see cref="SkinConstraints.Calm"/>) in a substep where nothing moves
+    /// fast: left to itself, no triangle of a putty loses half its area within one substep, a few thousandths of a
+    /// second, so the skin acts as before at a little over half the cost where it is at ease. A finger yanking its
+    /// grip across the putty can crush a triangle that fast, so while anything is held every triangle is tested in
+    /// every substep. False tests them all always (tests and benchmarks hold one against the other).
     /// </summary>
     internal bool PassCalmSkin { get; set; } = true;
 
