@@ -45,8 +45,9 @@ public class WindowHostTests
         var report = run.ReadReport();
         var shot = Pictures.Load(run.ScreenshotPath);
 
-        // the picture quad: each quarter where it belongs, so textures are neither flipped nor mirrored
-        Assert.Equal(4, report.Probes.Count);
+        // the picture quad: each quarter where it belongs, so textures are neither flipped nor mirrored; and the
+        // quad that ends up drawing one of its two triangles shows that one and not the other
+        Assert.Equal(6, report.Probes.Count);
         foreach (var p in report.Probes)
         {
             var (r, g, b) = Pictures.At(shot, p.X, p.Y);
@@ -87,10 +88,11 @@ public class WindowHostTests
         Assert.True(CountDark(shot, 300, 494, 790, 820) > 40, "the long line is not drawn inside the panel");
         Assert.Equal(0, CountDark(shot, 498, 539, 790, 820));
 
-        // five meshes uploaded once each; the wobbling putty rewritten in place every later frame
-        Assert.Equal(5, report.MeshesOnGpu);
-        Assert.Equal(5, report.MeshUploads);
-        Assert.InRange(report.MeshUpdates, (int)report.Frames - 2, (int)report.Frames);
+        // six meshes uploaded once each; the wobbling putty rewritten in place every later frame, and so are the
+        // changing drawn triangles of the half-drawn quad
+        Assert.Equal(6, report.MeshesOnGpu);
+        Assert.Equal(6, report.MeshUploads);
+        Assert.InRange(report.MeshUpdates, 2 * ((int)report.Frames - 2), 2 * (int)report.Frames);
     }
 
     [Fact]

@@ -47,7 +47,30 @@ public static class DemoScene
         bubbleRenderer.Material = new Material("bubble", ShaderKind.Transparent) { Color = new Color(0.6f, 0.9f, 1f, 0.45f) };
 
         putty.AddComponent<Wobble>();
-        return AddPictureQuad(world, camera, new Vector3(1.0f, 1.8f, -1f), 0.8f);
+        var probes = AddPictureQuad(world, camera, new Vector3(1.0f, 1.8f, -1f), 0.8f);
+        probes.AddRange(AddHalfDrawnQuad(world, camera, new Vector3(-1.28f, -0.5f, -1f), 0.5f));
+        return probes;
+    }
+
+    // a magenta quad that ends up drawing only its first triangle: magenta inside that one, the background inside
+    // the other
+    private static List<ColourProbe> AddHalfDrawnQuad(World world, Camera camera, Vector3 at, float size)
+    {
+        var o = world.CreateObject("Halves");
+        o.Transform.Position = at;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Quad(size, size);
+        r.Material = new Material("halves", ShaderKind.Unlit) { Color = new Color(1f, 0f, 1f) };
+        o.AddComponent<HalfDrawn>();
+        var v = r.Mesh.Vertices;
+        var t = r.Mesh.Triangles;
+        ColourProbe Centre(string name, int first, byte red, byte green, byte blue)
+        {
+            var p = camera.WorldToScreenPoint(at + (v[t[first]] + v[t[first + 1]] + v[t[first + 2]]) / 3f);
+            return new ColourProbe(name, (int)p.X, (int)p.Y, red, green, blue);
+        }
+        // the background's checker lies between (191, 178, 173) and (217, 204, 191)
+        return [Centre("drawn half", 0, 255, 0, 255), Centre("undrawn half", 3, 204, 191, 182)];
     }
 
     // an unlit quad whose quarters are red, green, blue and yellow (top-left, top-right, bottom-left,
