@@ -15,6 +15,7 @@ internal sealed class SkinParticles
         Grip = new int[count];
         Slides = new Vector2[count];
         PinWeights = new float[count];
+        Unturning = new bool[count];
     }
 
     /// <summary>Per pinned particle: the inverse mass its pin lends it; 0 for a pin nothing may budge.</summary>
@@ -31,6 +32,9 @@ internal sealed class SkinParticles
 
     /// <summary>Per pinned particle: the x-y slide the skin has asked for since the pin last took it.</summary>
     public Vector2[] Slides { get; }
+
+    /// <summary>Per pinned particle: a turned-over triangle asked it to slide since the pin last took it.</summary>
+    public bool[] Unturning { get; }
 
     /// <summary>
     /// No held particle gives: for mending after the pins have had their word, when a grip could not slide as far as

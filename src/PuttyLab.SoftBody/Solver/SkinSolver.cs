@@ -166,6 +166,14 @@ internal static class SkinSolver
         if (particles.HoldPinsStill)
             s = MathF.Min(s, StillMoveLimit(squares, wa, wb, wc, gax, gay, gbx, gby, gcx, gcy));
         ref var slides = ref MemoryMarshal.GetArrayDataReference(particles.Slides);
+        if (area < 0f && heldShare > 0f)
+        {
+            // a grip at the end of its reach gives further for these slides (SnapPins)
+            ref bool unturning = ref MemoryMarshal.GetArrayDataReference(particles.Unturning);
+            Unsafe.Add(ref unturning, ja) |= heldA;
+            Unsafe.Add(ref unturning, jb) |= heldB;
+            Unsafe.Add(ref unturning, jc) |= heldC;
+        }
         pa = Move(ref slides, heldA, ja, a, wa * s * gax, wa * s * gay);
         pb = Move(ref slides, heldB, jb, b, wb * s * gbx, wb * s * gby);
         pc = Move(ref slides, heldC, jc, c, wc * s * gcx, wc * s * gcy);

@@ -14,6 +14,8 @@ public sealed partial class SoftBodyActor
     private readonly float[] _pinBlend;       // 0..1 of the way from _pinFrom to the target
     private readonly Vector3[] _pinTarget;    // this substep's target
     private readonly float[] _pinReach;       // how far from its handle, in x-y, the skin may slide it
+    // how far past its reach, as a share of it, a grip opens for a turned-over triangle
+    private const float UnturningReachFactor = 2f;
     private bool _gripGaveOut;                // a slide the skin asked for went past a grip's reach
 
     /// <summary>The handles attached to this actor, in the order they were attached.</summary>
@@ -77,6 +79,7 @@ public sealed partial class SoftBodyActor
         _skinParticles.Grip[particle] = handle.GripId;
         _skinParticles.PinWeights[particle] = inverseMass;
         _skinParticles.Slides[particle] = Vector2.Zero;
+        _skinParticles.Unturning[particle] = false;
     }
 
     internal void RemovePin(ParticleHandle handle, int particle)
@@ -125,6 +128,9 @@ public sealed partial class SoftBodyActor
     private void SnapPins(float t)
     {
         var slides = _skinParticles.Slides;
+        var unturning = _skinParticles.Unturning;
+        // one finger's grip never opens out: it would trail what it holds and hold it past the tear distance
+        bool mayOpen = HoldingHandles() > 1;
         for (int h = 0; h < _handles.Count; h++)
         {
             var handle = _handles[h];
@@ -141,6 +147,13 @@ public sealed partial class SoftBodyActor
                     var offset = _pinOffset[p] + Vector3.Transform(shift, toLocal.Value);
                     float far = new Vector2(offset.X, offset.Y).Length();
                     float reach = _pinReach[p];
+                    if (far > reach && mayOpen && unturning[p])
+                    {
+                        // a patch wound inside grips run out of reach cannot turn back unless one gives: the
+                        // grip opens out for good, as far as a turned-over triangle needs, up to its widest
+                        reach = MathF.Min(far, MathF.Max(reach, handle.GripReach * UnturningReachFactor));
+                        _pinReach[p] = reach;
+                    }
                     if (far > reach)
                     {
                         // a grip gives only so far; beyond that the finger drags the particle as it is
@@ -153,6 +166,7 @@ public sealed partial class SoftBodyActor
                     _pinFrom[p] += shift;
                     slides[p] = Vector2.Zero;
                 }
+                unturning[p] = false;
                 _positions[p] = new Vector4(_pinTarget[p], _pinInverseMass[p]);
             }
         }

@@ -33,6 +33,48 @@ public sealed class HeldPuttySkinTests(AssetLibraryFixture warm)
         Assert.Equal(0, worst);
     }
 
+    /// <summary>
+    /// Circling fingers wind the sheet's middle into a vortex: a free patch inside five grips stretched to the end
+    /// of their reach, which turned over by the hundred in one frame while the grips could not give.
+    /// </summary>
+    [Theory]
+    [InlineData("BlueScales", 40)]
+    [InlineData("Liquid1", 4)]
+    public void Five_fingers_stirring_a_full_screen_sheet_turn_over_at_most_a_few_triangles_in_any_frame(string shape, int most)
+    {
+        using var rig = new MainSessionRig(warm, script: StirScript(), open: shape);
+        var worst = 0;
+        var worstFrame = 0;
+        for (int frame = 0; frame < 440; frame++)
+        {
+            rig.Host.Step();
+            if (rig.W.CurrentPuttyHandler is SoftPuttyHandling putty)
+            {
+                int folded = putty.Body.Actor.CountFoldedSurfaceTriangles();
+                if (folded > worst)
+                    (worst, worstFrame) = (folded, frame);
+            }
+        }
+
+        var held = Assert.IsType<SoftPuttyHandling>(rig.W.CurrentPuttyHandler);
+        Assert.True(held.AddedParts.Count > 100, $"the fingers hold only {held.AddedParts.Count} particles");
+        Assert.True(worst <= most, $"{worst} triangles turned over in frame {worstFrame}");
+    }
+
+    /// <summary>Five fingers circling the middle at 0.9 rad/s, their radius swinging between 60 and 140 px, held six seconds.</summary>
+    private static string StirScript()
+    {
+        var events = new List<string>();
+        for (int k = 0; k <= 181; k++)
+        {
+            double t = k / 30.0;
+            double radius = 100.0 - 40.0 * Math.Cos(3.0 * t);
+            for (int i = 0; i < 5; i++)
+                events.Add(Touch(k == 0 ? "down" : "move", i, 1.0 + t, radius, Angle(i) + 0.9 * t));
+        }
+        return Script(events);
+    }
+
     /// <summary>Five fingers round the middle of the window pulled out from 60 to 250 px in a second, then held.</summary>
     private static string PullApartScript()
     {
