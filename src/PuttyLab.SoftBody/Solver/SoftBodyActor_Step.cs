@@ -10,6 +10,9 @@ public sealed partial class SoftBodyActor
     private const int MaxMendPasses = 24;
     private const float MendAreaShare = 0.1f;
     private const float SettleTimeAfterRelease = 0.5f;
+    // mending with the pins still rarely needs more than a pass or two; where it cannot, a full-screen sheet wound up
+    // round its middle, more passes only cost
+    private const int MaxStillPasses = 6;
 
     // seconds of end passes left since the last handle let go
     private float _settlingLeft;
@@ -137,7 +140,7 @@ public sealed partial class SoftBodyActor
     {
         _skinParticles.HoldPinsStill = true;
         int turned = 1;
-        for (int pass = 0; turned > 0 && pass < MaxMendPasses; pass++)
+        for (int pass = 0; turned > 0 && pass < MaxStillPasses; pass++)
             SkinPass(0f, roundness: false, MendAreaShare, out turned);
         _skinParticles.HoldPinsStill = false;
     }

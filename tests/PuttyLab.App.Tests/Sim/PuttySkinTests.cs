@@ -54,7 +54,7 @@ public class PuttySkinTests
         float around = 0f;
         for (int k = 0; k < 8; k++)
             around += mesh.Vertices[NearestVertex(mesh, end + 1.1f * new Vector2(MathF.Cos(k * MathF.Tau / 8), MathF.Sin(k * MathF.Tau / 8)))].Z / 8;
-        Assert.True(under > around + 0.1f, $"the skin under the finger lies at {under}, round it at {around}");
+        Assert.True(under > around + 0.3f, $"the skin under the finger lies at {under}, round it at {around}");
         // ... its wall turns the highlight ...
         float least = 1f;
         for (int v = 0; v < mesh.VertexCount; v++)

@@ -30,7 +30,7 @@ public static class SoftPuttyBuilder
         ShapeStiffness = 0.02f,
         Plasticity = 3f,
         VelocityDecay = 12f,
-        SkinSmoothing = 0.5f,
+        SkinSmoothing = 0.3f,
         KeepsPlaceWhileHeld = true,
     };
 
