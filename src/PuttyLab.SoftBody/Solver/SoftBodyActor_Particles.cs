@@ -33,7 +33,8 @@ public sealed partial class SoftBodyActor
             var gravity = Vector256.Create(gravityStep.AsVector128(), gravityStep.AsVector128());
             var step = Vector256.Create(h);
             var calm = CalmLimit(h);
-            var fast = Vector256<float>.Zero;
+            // a bit mask in a general register: a vector kept across the loop would be saved round the scalar route's call every pass
+            uint fast = 0;
             for (; i + 2 <= _count; i += 2)
             {
                 if (Unsafe.Add(ref inverseMass, i) == 0f || Unsafe.Add(ref inverseMass, i + 1) == 0f)
@@ -49,9 +50,9 @@ public sealed partial class SoftBodyActor
                 var v = velocity + gravity;
                 velocity = v;
                 position = p + v * step;
-                fast |= Vector256.GreaterThan(Vector256.Abs(v), calm);
+                fast |= Vector256.GreaterThan(Vector256.Abs(v), calm).ExtractMostSignificantBits();
             }
-            _tooFastForCalm |= fast != Vector256<float>.Zero;
+            _tooFastForCalm |= fast != 0;
         }
         BeginStep(i, _count, gravityStep, h);
     }
@@ -106,7 +107,8 @@ public sealed partial class SoftBodyActor
             var inverseStep = Vector256.Create(invH);
             var max2 = Vector256.Create(maxSpeed * maxSpeed);
             var calm = CalmLimit(h);
-            var fast = Vector256<float>.Zero;
+            // a bit mask in a general register: a vector kept across the loop would be saved round the scalar route's call every pass
+            uint fast = 0;
             for (; i + 2 <= _count; i += 2)
             {
                 ref var position = ref Pair(ref positions, i);
@@ -121,9 +123,9 @@ public sealed partial class SoftBodyActor
                 before = p;
                 v = v * XyzMaskPair + gravity;
                 position = p + v * step;
-                fast |= Vector256.GreaterThan(Vector256.Abs(v), calm);
+                fast |= Vector256.GreaterThan(Vector256.Abs(v), calm).ExtractMostSignificantBits();
             }
-            _tooFastForCalm |= fast != Vector256<float>.Zero;
+            _tooFastForCalm |= fast != 0;
         }
         Advance(i, _count, gravityStep, h, invH, maxSpeed);
     }

@@ -70,6 +70,31 @@ public class PuttySkinTests
     }
 
     [Fact]
+    public void A_round_putty_at_rest_shades_round_its_rim_without_scallops()
+    {
+        // the lattice's rows meet a slanting outline in steps, and the steep rim turns each step into a dark notch
+        const float radius = 2.6f;
+        var stage = new PuttyStage(SlimeType.Shape, outline: PuttyStage.Circle(radius, points: 96));
+        var mesh = stage.Body.Surface!.Mesh;
+        var centre = Vector2.Zero;
+        for (int v = 0; v < mesh.VertexCount; v++)
+            centre += new Vector2(mesh.Vertices[v].X, mesh.Vertices[v].Y) / mesh.VertexCount;
+
+        float worst = 0f;
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            var offset = new Vector2(mesh.Vertices[v].X, mesh.Vertices[v].Y) - centre;
+            float r = offset.Length();
+            if (r < radius - 0.5f || r > radius - 0.05f)
+                continue;
+            // round a round cushion every normal leans straight out: any lean along the rim is a scallop
+            var along = new Vector2(-offset.Y, offset.X) / r;
+            worst = MathF.Max(worst, MathF.Abs(mesh.Normals[v].X * along.X + mesh.Normals[v].Y * along.Y));
+        }
+        Assert.True(worst < 0.08f, $"a normal round the rim leans {worst} along it");
+    }
+
+    [Fact]
     public void Only_departures_from_rest_are_smoothed_so_a_moved_putty_is_drawn_on_its_particles()
     {
         var stage = new PuttyStage(SlimeType.Shape, outline: [new(-1.5f, -1f), new(1.4f, -1.2f), new(1.6f, 0.9f), new(0.2f, 1.7f), new(-1.3f, 1.1f)]);

@@ -38,6 +38,9 @@ public sealed class PuttySurfaceMesh
     private readonly float[] _bulge;       // per edge: squared distance of its drawn middle from the chord's middle
     private readonly bool[] _split;        // per edge: its middle is drawn
     private readonly int[] _drawn;         // the triangles drawn this frame
+    private readonly int[] _linkA;         // every surface edge once
+    private readonly int[] _linkB;
+    private readonly Vector3[] _normalSum;
 
     /// <summary>
     /// How deep, in world units, a press or a bulge can show in the drawn skin: deeper presses ease towards it,
@@ -106,6 +109,9 @@ public sealed class PuttySurfaceMesh
         _rest = rest.ToArray();
         _field = new Vector4[n];
         _smoother = new SkinFieldSmoother(rest, links.A, links.B, outlineEdge, lattice.IsBoundary);
+        _linkA = links.A;
+        _linkB = links.B;
+        _normalSum = new Vector3[n];
         _rim = new RimDistance(rest, links.A, links.B, lattice.IsBoundary, _rimWidth, OutlineAnchored(lattice));
         _smooth = smooth && n + edgeA.Count <= Math.Min(maxVertices, Mesh.MaxVertexCount);
         _edgeA = _smooth ? edgeA.ToArray() : [];
@@ -237,10 +243,51 @@ public sealed class PuttySurfaceMesh
         }
 
         Mesh.RecalculateNormals();
+        SmoothNormals();
         if (_smooth)
             ChooseDrawnTriangles();
         Mesh.MarkChanged();
     }
+
+    /// <summary>
+    /// The lattice's rows meet a slanting outline in steps, and the steep rim of the cushion turns each step into
+    /// a dark notch in the shading; averaging each point's normal with its neighbours' shades the rim round. The
+    /// middles of split edges take their corners' mean, so the split pieces shade as one curved patch.
+    /// </summary>
+    private void SmoothNormals()
+    {
+        int n = _surfaceCount;
+        var normals = Mesh.Normals;
+        var sum = _normalSum;
+        for (int pass = 0; pass < NormalSmoothingPasses; pass++)
+        {
+            for (int i = 0; i < n; i++)
+                sum[i] = normals[i];
+            for (int e = 0; e < _linkA.Length; e++)
+            {
+                int a = _linkA[e], b = _linkB[e];
+                sum[a] += normals[b];
+                sum[b] += normals[a];
+            }
+            for (int i = 0; i < n; i++)
+                normals[i] = UnitOr(sum[i], normals[i]);
+        }
+        for (int e = 0; e < _edgeA.Length; e++)
+        {
+            var mean = normals[_edgeA[e]] + normals[_edgeB[e]];
+            normals[n + e] = UnitOr(mean, normals[n + e]);
+        }
+    }
+
+    /// <summary>Normals facing opposite ways can cancel out; such a point keeps the normal it had.</summary>
+    private static Vector3 UnitOr(Vector3 v, Vector3 fallback)
+    {
+        float l2 = v.LengthSquared();
+        return l2 > 1e-12f ? v / MathF.Sqrt(l2) : fallback;
+    }
+
+    /// <summary>Neighbour-averaging passes over the drawn normals each refresh.</summary>
+    public const int NormalSmoothingPasses = 2;
 
     /// <summary>
     /// Where the skin is flat, a triangle split in four looks exactly as the whole triangle does: its middles lie on
