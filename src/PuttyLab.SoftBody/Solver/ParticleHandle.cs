@@ -73,8 +73,8 @@ public sealed class ParticleHandle
     /// <summary>
     /// How far from the handle, in x-y, the skin may slide a particle it holds while making room in a crowded or
     /// turned-over patch (a particle pinned further out stays as far out as it was pinned). Where a triangle between
-    /// held particles has turned over, their grip opens out to twice this, since the patch cannot turn back
-    /// otherwise. Applies to pins made from now on.
+    /// particles that several fingers hold stays turned over, the grip opens out to one and a half times this, since
+    /// the patch cannot turn back otherwise. Applies to pins made from now on.
     /// </summary>
     public float GripReach
     {

@@ -15,7 +15,7 @@ public sealed partial class SoftBodyActor
     private readonly Vector3[] _pinTarget;    // this substep's target
     private readonly float[] _pinReach;       // how far from its handle, in x-y, the skin may slide it
     // how far past its reach, as a share of it, a grip opens for a turned-over triangle
-    private const float UnturningReachFactor = 2f;
+    private const float UnturningReachFactor = 1.5f;
     private bool _gripGaveOut;                // a slide the skin asked for went past a grip's reach
 
     /// <summary>The handles attached to this actor, in the order they were attached.</summary>
@@ -125,12 +125,14 @@ public sealed partial class SoftBodyActor
     /// Constraints may have nudged pinned particles; the pin has the last word. What the skin asked of a held
     /// particle moves its grip instead, in the handle's own frame, so it stays where the skin put it.
     /// </summary>
-    private void SnapPins(float t)
+    private void SnapPins(float t, bool endOfStep = false)
     {
         var slides = _skinParticles.Slides;
         var unturning = _skinParticles.Unturning;
-        // one finger's grip never opens out: it would trail what it holds and hold it past the tear distance
-        bool mayOpen = HoldingHandles() > 1;
+        // a grip opens out only after the step's last skin passes, which see the step's turned-over triangles as
+        // they stay (opened in the substeps, a grip yanked about winds the putty further); and never for one finger
+        // alone, which would trail what it holds and keep it past the tear distance
+        bool mayOpen = endOfStep && HoldingHandles() > 1;
         for (int h = 0; h < _handles.Count; h++)
         {
             var handle = _handles[h];

@@ -99,7 +99,7 @@ public sealed partial class SoftBodyActor
         if (settings.HasBounds || _material.HasSkin)
         {
             _gripGaveOut = false;
-            SnapPins(1f);
+            SnapPins(1f, endOfStep: true);
             if (_gripGaveOut && _material.HasSkin)
                 MendWithPinsStill();
         }
