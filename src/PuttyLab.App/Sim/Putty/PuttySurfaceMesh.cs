@@ -51,12 +51,6 @@ public sealed class PuttySurfaceMesh
     /// <summary>An edge whose drawn middle stands off its chord by less than this (world units, a tenth of a pixel in the toy's window) is flat.</summary>
     public const float MaxFlatBulge = 0.0015f;
 
-    /// <summary>
-    /// ... and whose middle's normal lies within a fifth of a degree of its corners' mean: no highlight, however
-    /// tight, shows the difference.
-    /// </summary>
-    public const float FlatNormalCosine = 0.999994f;
-
     public PuttySurfaceMesh(ParticleLattice lattice, float cushionHeight, bool smooth = true, int maxVertices = DefaultMaxVertices)
     {
         ArgumentNullException.ThrowIfNull(lattice);
@@ -114,8 +108,8 @@ public sealed class PuttySurfaceMesh
         _normalSum = new Vector3[n];
         _rim = new RimDistance(rest, links.A, links.B, lattice.IsBoundary, _rimWidth, OutlineAnchored(lattice));
         _smooth = smooth && n + edgeA.Count <= Math.Min(maxVertices, Mesh.MaxVertexCount);
-        _edgeA = _smooth ? edgeA.ToArray() : [];
-        _edgeB = _smooth ? edgeB.ToArray() : [];
+        _edgeA = _smooth ? _linkA : [];
+        _edgeB = _smooth ? _linkB : [];
         _bulge = new float[_edgeA.Length];
         _split = new bool[_edgeA.Length];
         _drawn = _smooth ? new int[_triangles.Length * 4] : [];
@@ -292,10 +286,9 @@ public sealed class PuttySurfaceMesh
     /// <summary>
     /// Where the skin is flat, a triangle split in four looks exactly as the whole triangle does: its middles lie on
     /// its edges and their normals are their corners' means, which is what drawing the whole triangle interpolates
-    /// anyway. Only edges whose middle stands off the chord, or whose middle's normal turns from its corners' mean,
-    /// are drawn split (a triangle with one or two such edges in two or three pieces, so no edge has a middle on
-    /// one side only). A sheet's flat spread then costs the renderer a quarter, while every curve is drawn as before;
-    /// the normals still come from the whole split mesh.
+    /// anyway. Only edges whose middle stands off the chord are drawn split (a triangle with one or two such edges
+    /// in two or three pieces, so no edge has a middle on one side only). A sheet's flat spread then costs the
+    /// renderer a quarter, while every curve is drawn as before.
     /// </summary>
     private void ChooseDrawnTriangles()
     {
@@ -303,11 +296,10 @@ public sealed class PuttySurfaceMesh
         var normals = Mesh.Normals;
         for (int e = 0; e < _edgeA.Length; e++)
         {
-            var mean = normals[_edgeA[e]] + normals[_edgeB[e]];
-            float meanLength = mean.LengthSquared();
-            // the cosine of the angle between the middle's normal and the corners' mean, squared, against the tolerance's
-            float along = Vector3.Dot(normals[n + e], mean);
-            bool flat = _bulge[e] <= MaxFlatBulge * MaxFlatBulge && along > 0f && along * along >= FlatNormalCosine * FlatNormalCosine * meanLength;
+            // a middle's normal is its corners' mean, so only its place can differ from the whole triangle's, unless
+            // the corners face opposite ways and their mean is no normal at all
+            float meanLength = (normals[_edgeA[e]] + normals[_edgeB[e]]).LengthSquared();
+            bool flat = _bulge[e] <= MaxFlatBulge * MaxFlatBulge && meanLength > 1e-12f;
             _split[e] = !flat;
         }
         var tris = _triangles;
